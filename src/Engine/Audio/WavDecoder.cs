@@ -1,0 +1,50 @@
+using System.Buffers.Binary;
+
+namespace LaneBrawl.Engine.Audio;
+
+/// <summary>Reads PCM WAV files (8- or 16-bit, any channel count).</summary>
+public static class WavDecoder
+{
+    public static AudioClip Decode(string name, ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
+            throw new InvalidDataException($"{name}: not a RIFF/WAVE file");
+        int pos = 12, channels = 0, rate = 0, bits = 0;
+        short[]? samples = null;
+        while (pos + 8 <= data.Length)
+        {
+            var id = data.Slice(pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(pos + 4, 4));
+            int body = pos + 8;
+            if (size < 0 || body + size > data.Length) size = data.Length - body;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16) throw new InvalidDataException($"{name}: short fmt chunk");
+                int format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 14, 2));
+                if (format != 1 && format != 0xFFFE) throw new InvalidDataException($"{name}: only PCM is supported");
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (channels == 0) throw new InvalidDataException($"{name}: data before fmt");
+                var pcm = data.Slice(body, size);
+                if (bits == 16)
+                {
+                    samples = new short[pcm.Length / 2];
+                    for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2));
+                }
+                else if (bits == 8)
+                {
+                    samples = new short[pcm.Length];
+                    for (int i = 0; i < samples.Length; i++) samples[i] = (short)((pcm[i] - 128) << 8);
+                }
+                else throw new InvalidDataException($"{name}: {bits}-bit samples are not supported");
+            }
+            pos = body + size + (size & 1);
+        }
+        if (samples == null || rate <= 0) throw new InvalidDataException($"{name}: no audio data");
+        return new AudioClip(name, samples, rate, channels);
+    }
+}

@@ -1,0 +1,24 @@
+namespace LaneBrawl.Engine.Input;
+
+/// <summary>Keys pressed in this frame.</summary>
+public sealed class Keyboard
+{
+    readonly HashSet<Key> next = new();
+    readonly HashSet<Key> now = new();
+    readonly HashSet<Key> held = new();
+
+    /// <summary>Host side: a key went down (it counts in the next frame).</summary>
+    public void Press(Key k) { next.Add(k); held.Add(k); }
+    public void Release(Key k) => held.Remove(k);
+
+    public bool WentDown(Key k) => now.Contains(k);
+    public bool IsHeld(Key k) => held.Contains(k) || now.Contains(k);
+    public int PressedCount => now.Count;
+
+    internal void BeginFrame()
+    {
+        now.Clear();
+        foreach (var k in next) now.Add(k);
+        next.Clear();
+    }
+}

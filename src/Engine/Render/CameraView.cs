@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace LaneBrawl.Engine.Render;
+
+/// <summary>What one camera draws this frame: its pose and its sprites, back to front.</summary>
+public sealed class CameraView
+{
+    SpriteDrawItem[] items = new SpriteDrawItem[64];
+    double[] keys = new double[64];
+    int[] order = new int[64];
+    SpriteDrawItem[] scratch = new SpriteDrawItem[64];
+
+    internal CameraView(Camera camera) => Camera = camera;
+
+    public Camera Camera { get; }
+    public Vector3 Position { get; internal set; }
+    public Vector3 Forward { get; internal set; }
+    public Vector3 Up { get; internal set; }
+    public int Count { get; private set; }
+    public ReadOnlySpan<SpriteDrawItem> Items => items.AsSpan(0, Count);
+
+    internal void Begin()
+    {
+        Count = 0;
+    }
+
+    internal void Add(in SpriteDrawItem item, int sortingOrder)
+    {
+        if (Count == items.Length)
+        {
+            int n = items.Length * 2;
+            Array.Resize(ref items, n);
+            Array.Resize(ref keys, n);
+            Array.Resize(ref order, n);
+            Array.Resize(ref scratch, n);
+        }
+        items[Count] = item;
+        // Ascending key: lower sorting order first, then farther first.
+        keys[Count] = sortingOrder * 1e7 - item.Depth;
+        order[Count] = Count;
+        Count++;
+    }
+
+    internal void Sort()
+    {
+        if (Count < 2) return;
+        Array.Sort(keys, order, 0, Count);
+        for (int i = 0; i < Count; i++) scratch[i] = items[order[i]];
+        (items, scratch) = (scratch, items);
+    }
+}

@@ -1,0 +1,100 @@
+namespace LaneBrawl.Engine.Render;
+
+/// <summary>The shown sprite renderers and cameras; builds each camera's sorted draw list once per frame.</summary>
+public sealed class RenderWorld
+{
+    readonly List<SpriteRenderer?> renderers = new();
+    int holes;
+    readonly List<Camera> cameras = new();
+    readonly List<CameraView> views = new();
+    readonly Dictionary<Camera, CameraView> viewOf = new();
+
+    /// <summary>This frame's camera views, in drawing order.</summary>
+    public IReadOnlyList<CameraView> Views => views;
+    public int RendererCount => renderers.Count - holes;
+
+    internal void Register(SpriteRenderer r)
+    {
+        if (r.registrySlot >= 0) return;
+        r.registrySlot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Unregister(SpriteRenderer r)
+    {
+        if (r.registrySlot < 0) return;
+        renderers[r.registrySlot] = null;
+        r.registrySlot = -1;
+        holes++;
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c)
+    {
+        cameras.Remove(c);
+        viewOf.Remove(c);
+    }
+
+    void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            r.registrySlot = w;
+            renderers[w++] = r;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        holes = 0;
+    }
+
+    internal void Prepare()
+    {
+        Compact();
+        views.Clear();
+        foreach (var cam in cameras)
+        {
+            if (!viewOf.TryGetValue(cam, out var view)) viewOf[cam] = view = new CameraView(cam);
+            int at = views.Count;
+            while (at > 0 && views[at - 1].Camera.Depth > cam.Depth) at--;
+            views.Insert(at, view);
+        }
+        foreach (var view in views) Fill(view);
+    }
+
+    void Fill(CameraView view)
+    {
+        var cam = view.Camera;
+        var pos = cam.SceneObject.Position;
+        var fwd = cam.Forward;
+        view.Position = pos;
+        view.Forward = fwd;
+        view.Up = cam.Up;
+        view.Begin();
+        int mask = cam.CullingMask;
+        float far = cam.Far;
+        foreach (var r in renderers)
+        {
+            if (r == null || r.Sprite == null || r.Sprite.IsDestroyed) continue;
+            var o = r.SceneObject;
+            if ((mask & (1 << o.Layer)) == 0) continue;
+            var world = o.WorldMatrix;
+            var t = world.Translation;
+            float depth = (t.X - pos.X) * fwd.X + (t.Y - pos.Y) * fwd.Y + (t.Z - pos.Z) * fwd.Z;
+            // Generous: a long ground sprite can reach into view while its centre is behind the camera.
+            if (depth < -20f || depth > far) continue;
+            var item = new SpriteDrawItem
+            {
+                Sprite = r.Sprite, World = world, Color = r.Color, FlipX = r.FlipX, FlipY = r.FlipY, Depth = depth,
+            };
+            view.Add(item, r.SortingOrder);
+        }
+        view.Sort();
+    }
+}

@@ -1,0 +1,100 @@
+using LaneBrawl.Engine.Assets;
+
+namespace LaneBrawl.Engine.Render;
+
+/// <summary>
+/// An RGBA texture kept in memory, rows stored from the bottom (pixel (0,0) is the bottom-left corner).
+/// The window backend uploads it when it is first drawn and again after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture : IAsset
+{
+    static int live;
+    /// <summary>Textures created and not yet destroyed, in this process.</summary>
+    public static int LiveCount => Volatile.Read(ref live);
+    /// <summary>Set by a window backend to free its GPU copy.</summary>
+    public static Action<Texture>? Released;
+
+    readonly Color32[] pixels;
+
+    public Texture(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        Width = width;
+        Height = height;
+        Name = name;
+        pixels = new Color32[width * height];
+        Interlocked.Increment(ref live);
+    }
+
+    /// <summary>Wraps decoded pixels given top row first (as image files store them).</summary>
+    public static Texture FromTopDownRgba(int width, int height, ReadOnlySpan<byte> rgba, string name = "")
+    {
+        var t = new Texture(width, height, name);
+        for (int y = 0; y < height; y++)
+        {
+            var src = rgba.Slice((height - 1 - y) * width * 4, width * 4);
+            for (int x = 0; x < width; x++)
+                t.pixels[y * width + x] = new Color32(src[x * 4], src[x * 4 + 1], src[x * 4 + 2], src[x * 4 + 3]);
+        }
+        return t;
+    }
+
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Grows at every <see cref="Apply"/>, so a backend knows to upload again.</summary>
+    public int Version { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    /// <summary>Backend data (the GPU copy); owned by the window backend.</summary>
+    public object? BackendData { get; set; }
+    public bool Smooth { get; set; } = true;
+    internal ReadOnlySpan<Color32> Pixels => pixels;
+    public ReadOnlySpan<Color32> PixelSpan => pixels;
+
+    public Color32 GetPixel(int x, int y) => pixels[y * Width + x];
+    public void SetPixel(int x, int y, Color32 c) => pixels[y * Width + x] = c;
+
+    /// <summary>Reads a block whose bottom-left corner is (x, y); rows from the bottom.</summary>
+    public Color32[] GetPixels(int x, int y, int w, int h)
+    {
+        var block = new Color32[w * h];
+        GetPixels(x, y, w, h, block);
+        return block;
+    }
+
+    public void GetPixels(int x, int y, int w, int h, Span<Color32> into)
+    {
+        CheckBlock(x, y, w, h);
+        for (int row = 0; row < h; row++)
+            pixels.AsSpan((y + row) * Width + x, w).CopyTo(into.Slice(row * w, w));
+    }
+
+    public void SetPixels(int x, int y, int w, int h, ReadOnlySpan<Color32> block)
+    {
+        CheckBlock(x, y, w, h);
+        if (block.Length < w * h) throw new ArgumentException("block is smaller than its size", nameof(block));
+        for (int row = 0; row < h; row++)
+            block.Slice(row * w, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
+    }
+
+    public void Fill(Color32 c) => pixels.AsSpan().Fill(c);
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => Version++;
+
+    void CheckBlock(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > Width || y + h > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"block ({x},{y},{w},{h}) lies outside the {Width}x{Height} texture");
+    }
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Interlocked.Decrement(ref live);
+        Released?.Invoke(this);
+    }
+
+    public override string ToString() => $"Texture '{Name}' {Width}x{Height}";
+}

@@ -1,0 +1,279 @@
+using System.Collections.Concurrent;
+using BindingFlags = System.Reflection.BindingFlags;
+using LaneBrawl.Engine.Assets;
+using LaneBrawl.Engine.Audio;
+using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.Storage;
+using LaneBrawl.Engine.Time;
+using LaneBrawl.Engine.UI;
+
+namespace LaneBrawl.Engine;
+
+/// <summary>
+/// One running game: clock, input, scenes, rendering model, interface, audio, storage and the frame loop.
+/// A host (headless or windowed) feeds it input and frame times and presents what it prepared.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    static Runtime? current;
+    /// <summary>The runtime of this process's game (the last one created), for code outside the scene graph.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running");
+    public static Runtime? CurrentOrNull => current;
+
+    readonly Stack<LifecycleBatch> batchPool = new();
+    readonly List<Component> pendingFirstFrame = new();
+    readonly List<Component?> frameReceivers = new();
+    readonly List<Component?> lateReceivers = new();
+    int frameHoles, lateHoles;
+    readonly List<SceneObject> destroyQueue = new();
+    readonly ConcurrentQueue<Action> posted = new();
+    static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Pause)> hooks = new();
+
+    public Runtime(RuntimeSettings settings)
+    {
+        Log = settings.Log ?? new Log();
+        Time = new FrameClock();
+        Utc = settings.Utc ?? new SystemUtcClock();
+        Random = new RandomSource(settings.Seed);
+        DataPath = settings.DataPath;
+        Assets = new AssetStore(settings.AssetRoot ?? AssetStore.FindRoot(), Log);
+        Prefs = settings.DataPath != null
+            ? new KeyValueStore(Path.Combine(settings.DataPath, "prefs.json"), Log)
+            : new KeyValueStore(Log);
+        Routines = new RoutineScheduler();
+        Scenes = new SceneManager(this);
+        UI = new UISystem(this);
+        current = this;
+    }
+
+    public Log Log { get; }
+    public FrameClock Time { get; }
+    public IUtcClock Utc { get; set; }
+    public RandomSource Random { get; }
+    public Pointer Pointer { get; } = new();
+    public Keyboard Keys { get; } = new();
+    public Screen Screen { get; } = new();
+    public SceneManager Scenes { get; }
+    public AssetStore Assets { get; }
+    public KeyValueStore Prefs { get; }
+    public AudioSystem Audio { get; } = new();
+    public RenderWorld RenderWorld { get; } = new();
+    public UISystem UI { get; }
+    /// <summary>The folder for everything the game writes; null keeps it all in memory.</summary>
+    public string? DataPath { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Scene objects that exist now.</summary>
+    public int LiveObjects { get; private set; }
+    /// <summary>Exceptions caught in hooks and routines (each also logged).</summary>
+    public int ExceptionCount { get; private set; }
+    public int RoutineCount => Routines.Count;
+    public bool IsApplicationPaused { get; private set; }
+    /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>Creates an object under a parent, or as a root of the active scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        if (parent != null) return (parent.Scene ?? Scenes.Persistent).CreateObject(name, parent);
+        return (Scenes.Active ?? Scenes.Persistent).CreateObject(name);
+    }
+
+    /// <summary>Hands work to the main thread; it runs at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Frame(float seconds)
+    {
+        Time.Advance(seconds);
+        Pointer.BeginFrame();
+        Keys.BeginFrame();
+        while (posted.TryDequeue(out var action)) Guard(action, "posted work");
+
+        RunFirstFrames();
+        UI.ProcessPointer(Pointer, Time.UnscaledDeltaTime);
+
+        int n = frameReceivers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameReceivers[i];
+            if (c == null || !c.active) continue;
+            try { c.CallFrame(); }
+            catch (Exception e) { Fault(c, "OnFrame", e); }
+        }
+        Routines.Resume(this);
+        n = lateReceivers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = lateReceivers[i];
+            if (c == null || !c.active) continue;
+            try { c.CallLateFrame(); }
+            catch (Exception e) { Fault(c, "OnLateFrame", e); }
+        }
+        Audio.Advance(Time.UnscaledDeltaTime);
+        Scenes.Process();
+        FlushDestroys();
+        Compact(frameReceivers, ref frameHoles, late: false);
+        Compact(lateReceivers, ref lateHoles, late: true);
+        RenderWorld.Prepare();
+        UI.Prepare();
+    }
+
+    void RunFirstFrames()
+    {
+        int n = pendingFirstFrame.Count;
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            var c = pendingFirstFrame[i];
+            c.pendingStart = false;
+            if (!c.active || c.started || c.destroyed) continue;
+            c.started = true;
+            try { c.CallFirstFrame(); }
+            catch (Exception e) { Fault(c, "OnFirstFrame", e); }
+            if (c.active) AddFrameReceiver(c);
+        }
+        pendingFirstFrame.RemoveRange(0, n);
+    }
+
+    void FlushDestroys()
+    {
+        for (int guard = 0; destroyQueue.Count > 0 && guard < 64; guard++)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+    }
+
+    static void Compact(List<Component?> list, ref int holes, bool late)
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null) continue;
+            if (late) c.lateSlot = w; else c.frameSlot = w;
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+        holes = 0;
+    }
+
+    /// <summary>Tells every shown component that the application went to the background or came back.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        IsApplicationPaused = paused;
+        var targets = new List<Component>();
+        foreach (var scene in Scenes.Loaded) CollectPauseTargets(scene, targets);
+        CollectPauseTargets(Scenes.Persistent, targets);
+        foreach (var c in targets)
+        {
+            if (!c.active) continue;
+            try { c.CallApplicationPause(paused); }
+            catch (Exception e) { Fault(c, "OnApplicationPause", e); }
+        }
+        ApplicationPauseChanged?.Invoke(paused);
+    }
+
+    static void CollectPauseTargets(SceneHandle scene, List<Component> into)
+    {
+        foreach (var root in scene.Roots) Collect(root, into);
+
+        static void Collect(SceneObject o, List<Component> into)
+        {
+            if (!o.ShownInHierarchy) return;
+            foreach (var c in o.components) if (c.active && HooksOf(c.GetType()).Pause) into.Add(c);
+            foreach (var child in o.children) Collect(child, into);
+        }
+    }
+
+    // ---------------- lifecycle plumbing ----------------
+
+    internal LifecycleBatch BeginBatch() => batchPool.Count > 0 ? batchPool.Pop() : new LifecycleBatch();
+
+    internal void EndBatch(LifecycleBatch batch)
+    {
+        try
+        {
+            foreach (var c in batch.toHide)
+            {
+                if (!c.active) continue;
+                try { c.LeaveActive(); }
+                catch (Exception e) { Fault(c, "OnHidden", e); }
+            }
+            foreach (var c in batch.toShow)
+            {
+                var o = c.OwnerOrNull;
+                if (c.created || c.destroyed || o == null || !o.inHierarchy) continue;
+                c.created = true;
+                try { c.CallCreate(); }
+                catch (Exception e) { Fault(c, "OnCreate", e); }
+            }
+            foreach (var c in batch.toShow)
+            {
+                var o = c.OwnerOrNull;
+                if (c.active || c.destroyed || !c.Enabled || o == null || !o.inHierarchy) continue;
+                try { c.EnterActive(); }
+                catch (Exception e) { Fault(c, "OnShown", e); }
+            }
+        }
+        finally
+        {
+            batch.toShow.Clear();
+            batch.toHide.Clear();
+            batchPool.Push(batch);
+        }
+    }
+
+    internal void QueueFirstFrame(Component c) => pendingFirstFrame.Add(c);
+
+    internal void AddFrameReceiver(Component c)
+    {
+        var h = HooksOf(c.GetType());
+        if (h.Frame && c.frameSlot < 0) { c.frameSlot = frameReceivers.Count; frameReceivers.Add(c); }
+        if (h.Late && c.lateSlot < 0) { c.lateSlot = lateReceivers.Count; lateReceivers.Add(c); }
+    }
+
+    internal void RemoveFrameReceiver(Component c)
+    {
+        if (c.frameSlot >= 0) { frameReceivers[c.frameSlot] = null; c.frameSlot = -1; frameHoles++; }
+        if (c.lateSlot >= 0) { lateReceivers[c.lateSlot] = null; c.lateSlot = -1; lateHoles++; }
+    }
+
+    internal void QueueDestroy(SceneObject o) => destroyQueue.Add(o);
+    internal void ObjectCreated() => LiveObjects++;
+    internal void ObjectDestroyed(SceneObject o) => LiveObjects--;
+    internal void CountException() => ExceptionCount++;
+
+    static (bool Frame, bool Late, bool Pause) HooksOf(Type t) => hooks.GetOrAdd(t, static type =>
+    {
+        const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Overrides(string name) => type.GetMethod(name, f, null, name == "OnApplicationPause"
+            ? new[] { typeof(bool) } : Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+        return (Overrides("OnFrame"), Overrides("OnLateFrame"), Overrides("OnApplicationPause"));
+    });
+
+    void Fault(Component c, string hook, Exception e)
+    {
+        ExceptionCount++;
+        Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}");
+    }
+
+    void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { ExceptionCount++; Log.Error($"{what} failed: {e}"); }
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,146 @@
+namespace LaneBrawl.Engine.Scene;
+
+/// <summary>
+/// Registered scenes, and their loading: at once (built at the end of the frame) or in the background
+/// (assets decoded on a worker thread with real progress, activation gate, then built on the main thread).
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Runtime runtime;
+    readonly Dictionary<string, SceneDefinition> definitions = new(StringComparer.Ordinal);
+    readonly List<SceneHandle> loaded = new();
+    readonly List<SceneOperation> operations = new();
+    readonly List<SceneDefinition> immediate = new();
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Persistent = new SceneHandle(runtime, "(persistent)");
+        Persistent.Activate();
+    }
+
+    /// <summary>Raised on the main thread when a scene has been built and activated.</summary>
+    public event Action<SceneHandle>? SceneLoaded;
+
+    /// <summary>Where parentless objects created at run time go: the first scene loaded.</summary>
+    public SceneHandle? Active { get; private set; }
+    /// <summary>Objects that outlive every scene.</summary>
+    public SceneHandle Persistent { get; }
+    public IReadOnlyList<SceneHandle> Loaded => loaded;
+    public int PendingOperations => operations.Count + immediate.Count;
+    /// <summary>
+    /// When set, a frame that finds a background load still decoding waits for it, so that scenes activate
+    /// on the same frame in every run (replays, tests). Off in an interactive window, where the bar shows progress.
+    /// </summary>
+    public bool DeterministicLoads { get; set; }
+
+    public void Register(SceneDefinition definition) => definitions[definition.Name] = definition;
+    public bool Exists(string name) => definitions.ContainsKey(name);
+    public SceneDefinition? Definition(string name) => definitions.GetValueOrDefault(name);
+
+    public SceneHandle? Find(string name)
+    {
+        foreach (var s in loaded) if (s.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>Loads a scene additively at once: it is built at the end of this frame. False for an unknown name.</summary>
+    public bool Load(string name)
+    {
+        if (!definitions.TryGetValue(name, out var def))
+        {
+            runtime.Log.Error($"scene '{name}' cannot be loaded: no scene of that name is registered");
+            return false;
+        }
+        immediate.Add(def);
+        return true;
+    }
+
+    /// <summary>Loads a scene additively in the background. Null (and one log line) for an unknown name.</summary>
+    public SceneOperation? LoadAsync(string name)
+    {
+        if (!definitions.TryGetValue(name, out var def))
+        {
+            runtime.Log.Error($"scene '{name}' cannot be loaded: no scene of that name is registered");
+            return null;
+        }
+        var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count };
+        var assets = runtime.Assets;
+        op.decoding = def.Assets.Count == 0 ? null : Task.Run(() =>
+        {
+            foreach (var path in def.Assets)
+            {
+                try { assets.Preload(path); }
+                catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
+                Interlocked.Increment(ref op.assetsDone);
+            }
+        });
+        operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Unloads a scene in the background: its objects are destroyed in a following frame.</summary>
+    public SceneOperation? UnloadAsync(SceneHandle scene)
+    {
+        if (!scene.IsValid || scene == Persistent) return null;
+        var op = new SceneOperation { SceneName = scene.Name, unloadTarget = scene };
+        operations.Add(op);
+        return op;
+    }
+
+    /// <summary>The scene step of a frame: immediate loads, then background operations that are ready.</summary>
+    internal void Process()
+    {
+        while (immediate.Count > 0)
+        {
+            var def = immediate[0];
+            immediate.RemoveAt(0);
+            Build(def);
+        }
+        for (int i = 0; i < operations.Count; i++)
+        {
+            var op = operations[i];
+            if (op.unloadTarget != null)
+            {
+                DestroyScene(op.unloadTarget);
+            }
+            else
+            {
+                if (DeterministicLoads && !op.DecodingFinished) op.decoding!.Wait();
+                if (!op.DecodingFinished || !op.AllowSceneActivation) continue;
+                op.Scene = Build(op.definition!);
+            }
+            operations.RemoveAt(i--);
+            op.Finish();
+        }
+    }
+
+    SceneHandle Build(SceneDefinition def)
+    {
+        var scene = new SceneHandle(runtime, def.Name);
+        Active ??= scene;
+        try
+        {
+            def.Build(scene);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"building scene '{def.Name}' failed: {e}");
+            runtime.CountException();
+        }
+        loaded.Add(scene);
+        scene.Activate();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    void DestroyScene(SceneHandle scene)
+    {
+        if (!scene.IsValid) return;
+        foreach (var root in scene.roots.ToArray()) root.DestroyNow();
+        scene.IsActive = false;
+        scene.IsValid = false;
+        loaded.Remove(scene);
+        if (Active == scene) Active = loaded.Count > 0 ? loaded[0] : null;
+    }
+}

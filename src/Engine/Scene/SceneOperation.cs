@@ -1,0 +1,46 @@
+using LaneBrawl.Engine.Time;
+
+namespace LaneBrawl.Engine.Scene;
+
+/// <summary>A background scene load or unload. Progress runs 0..0.9 while loading; the gate holds it at 0.9.</summary>
+public sealed class SceneOperation : IWait
+{
+    internal SceneDefinition? definition;
+    internal SceneHandle? unloadTarget;
+    internal int assetsTotal, assetsDone;
+    internal Task? decoding;
+    float progress;
+
+    public string SceneName { get; internal init; } = "";
+    public bool IsDone { get; private set; }
+    /// <summary>While false, a finished load waits at 0.9 and does not build its scene.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    public SceneHandle? Scene { get; internal set; }
+    public event Action<SceneOperation>? Completed;
+
+    public float Progress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            if (unloadTarget != null) return progress;
+            int total = Volatile.Read(ref assetsTotal);
+            int done = Volatile.Read(ref assetsDone);
+            return total == 0 ? (decoding == null || decoding.IsCompleted ? 0.9f : 0f) : 0.9f * done / total;
+        }
+    }
+
+    /// <summary>The decoding work of a load (completed at once when there is nothing to decode).</summary>
+    internal Task DecodeTask => decoding ?? Task.CompletedTask;
+
+    internal bool DecodingFinished => decoding == null || decoding.IsCompleted;
+
+    internal void Finish()
+    {
+        IsDone = true;
+        progress = 1f;
+        Completed?.Invoke(this);
+    }
+
+    public bool KeepWaiting(Runtime runtime) => !IsDone;
+}

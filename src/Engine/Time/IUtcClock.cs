@@ -1,0 +1,25 @@
+namespace LaneBrawl.Engine.Time;
+
+/// <summary>The one place that tells calendar time (UTC).</summary>
+public interface IUtcClock
+{
+    DateTime UtcNow { get; }
+}
+
+public sealed class SystemUtcClock : IUtcClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+}
+
+/// <summary>Calendar time that advances with the frames: a fixed start plus unscaled game time, so replays agree.</summary>
+public sealed class FrameUtcClock(FrameClock clock, DateTime startUtc) : IUtcClock
+{
+    public DateTime UtcNow => startUtc.AddSeconds(clock.UnscaledTime);
+}
+
+/// <summary>A clock that only moves when told; for tests.</summary>
+public sealed class ManualUtcClock(DateTime start) : IUtcClock
+{
+    public DateTime UtcNow { get; set; } = start;
+    public void Advance(TimeSpan by) => UtcNow += by;
+}

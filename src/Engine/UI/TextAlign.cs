@@ -1,0 +1,3 @@
+namespace LaneBrawl.Engine.UI;
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -1,0 +1,23 @@
+using LaneBrawl.Engine.Scene;
+
+namespace LaneBrawl.Engine.Tests;
+
+/// <summary>A component that writes every hook it receives into a shared journal.</summary>
+public class Probe : Component
+{
+    public List<string>? Journal;
+    public string Tag = "";
+    public Action<Probe>? OnFrameAction;
+
+    void Note(string what) => Journal?.Add($"{Tag}.{what}");
+    protected override void OnCreate() => Note("create");
+    protected override void OnShown() => Note("shown");
+    protected override void OnHidden() => Note("hidden");
+    protected override void OnFirstFrame() => Note("first");
+    protected override void OnFrame()
+    {
+        Note("frame");
+        OnFrameAction?.Invoke(this);
+    }
+    protected override void OnDestroyed() => Note("destroyed");
+}

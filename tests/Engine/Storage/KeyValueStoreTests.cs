@@ -1,0 +1,64 @@
+using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Storage;
+
+namespace LaneBrawl.Engine.Tests.Storage;
+
+public class KeyValueStoreTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("lb-prefs").FullName;
+    string File_ => Path.Combine(dir, "prefs.json");
+    readonly Log log = new() { WriteToStandardError = false };
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_reload_and_every_write_is_on_disk_at_once()
+    {
+        var a = new KeyValueStore(File_, log);
+        a.SetInt("score0", 31);
+        a.SetString("loadedJsonTime", "2026-12-23 08:00:00");
+        a.SetInt("neg", int.MinValue);
+        Assert.False(File.Exists(File_ + ".tmp"));
+
+        var b = new KeyValueStore(File_, log);
+        Assert.Equal(31, b.GetInt("score0"));
+        Assert.Equal("2026-12-23 08:00:00", b.GetString("loadedJsonTime"));
+        Assert.Equal(int.MinValue, b.GetInt("neg"));
+        Assert.True(b.HasKey("score0"));
+        Assert.False(b.HasKey("rate"));
+        Assert.Equal(0, b.GetInt("rate"));
+        Assert.Equal(-1, b.GetInt("updated", -1));
+        Assert.Equal("", b.GetString("missing"));
+        Assert.Equal(0, b.GetInt("loadedJsonTime")); // a string does not read as an integer
+    }
+
+    [Theory]
+    [InlineData("{\"score0\": 5")]        // torn write
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]             // not an object
+    [InlineData("")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty_with_a_log_line(string content)
+    {
+        File.WriteAllText(File_, content);
+        var lines = new List<string>();
+        log.Line += (_, l) => lines.Add(l);
+        var s = new KeyValueStore(File_, log);
+        Assert.Equal(0, s.Count);
+        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt"));
+        Assert.Contains(lines, l => l.Contains("damaged") && l.Contains("prefs.json"));
+        s.SetInt("score0", 0); // and it can be written again
+        Assert.Equal(0, new KeyValueStore(File_, log).GetInt("score0", 9));
+    }
+
+    [Fact]
+    public void Entries_of_other_kinds_are_skipped_while_the_rest_is_kept()
+    {
+        File.WriteAllText(File_, "{\"a\": 1, \"b\": 1.5, \"c\": \"x\", \"d\": true, \"e\": 99999999999}");
+        var s = new KeyValueStore(File_, log);
+        Assert.Equal(1, s.GetInt("a"));
+        Assert.Equal("x", s.GetString("c"));
+        Assert.False(s.HasKey("b"));
+        Assert.False(s.HasKey("d"));
+        Assert.False(s.HasKey("e"));
+    }
+}
