@@ -17,14 +17,16 @@ public static class Art
     public static readonly SKColor TealDark = new(0x1C, 0x6B, 0x66);
     public static readonly SKColor Brown = new(0x7A, 0x4A, 0x2A);
     public static readonly SKColor Wood = new(0xB9, 0x7A, 0x45);
-    public static readonly SKColor Coat = new(0x9E, 0x6B, 0x3B);
-    public static readonly SKColor Hair = new(0x3A, 0x24, 0x18);
+    public static readonly SKColor CoatTan = new(0x9E, 0x6B, 0x3B);
+    public static readonly SKColor Hair = new(0x5A, 0x34, 0x22);
     public static readonly SKColor Denim = new(0x4C, 0x50, 0x7A);
     public static readonly SKColor Grey = new(0x8C, 0x86, 0x80);
     public static readonly SKColor Pink = new(0xF2, 0x6D, 0x8C);
     public static readonly SKColor Magenta = new(0xC8, 0x2C, 0x6E);
 
     public const float OL = 5f;
+    /// <summary>Multiplies outline widths; lowered while drawing scaled-up close-ups.</summary>
+    public static float InkScale = 1f;
 
     public static SKBitmap NewBitmap(int w, int h)
     {
@@ -51,7 +53,7 @@ public static class Art
     public static SKColor Dark(SKColor c, float t = 0.25f) => Mix(c, new SKColor(60, 25, 30, c.Alpha), t);
     public static SKColor A(SKColor c, float a) => c.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255), 0, 255));
 
-    public static SKColor Grey(SKColor c)
+    public static SKColor Greyed(SKColor c)
     {
         byte l = (byte)Math.Clamp(0.3f * c.Red + 0.59f * c.Green + 0.11f * c.Blue, 0, 255);
         var g = new SKColor(l, l, l, c.Alpha);
@@ -84,7 +86,7 @@ public static class Art
             c.DrawPath(path, p);
         }
         if (outline && ol > 0)
-            using (var s = Stroke(Ink, ol)) c.DrawPath(path, s);
+            using (var s = Stroke(Ink, ol * InkScale)) c.DrawPath(path, s);
     }
 
     /// <summary>A shape with a shadow band on one side, clipped to the shape (soft cel shading).</summary>
@@ -93,18 +95,15 @@ public static class Art
         Shape(c, path, color, 0, 0.12f, false);
         c.Save();
         c.ClipPath(path, SKClipOperation.Intersect, true);
-        using (var sh = new SKPath())
+        using (var moved = new SKPath(path))
         {
-            sh.AddPath(path);
-            using var shadow = Fill(A(Dark(color, 0.45f), 0.55f));
-            using var diff = new SKPath();
-            using var moved = new SKPath(path);
             moved.Transform(SKMatrix.CreateTranslation(-shadowDx, -shadowDy));
-            var d = path.Op(moved, SKPathOp.Difference);
-            if (d != null) { c.DrawPath(d, shadow); d.Dispose(); }
+            using var d = path.Op(moved, SKPathOp.Difference);
+            using var shadow = Fill(A(Dark(color, 0.45f), 0.55f));
+            if (d != null) c.DrawPath(d, shadow);
         }
         c.Restore();
-        using var s = Stroke(Ink, ol);
+        using var s = Stroke(Ink, ol * InkScale);
         c.DrawPath(path, s);
     }
 
@@ -128,7 +127,7 @@ public static class Art
         using var path = new SKPath();
         path.MoveTo(pts[0]);
         for (int i = 1; i < pts.Length; i++) path.LineTo(pts[i]);
-        using (var s = Stroke(Ink, width + ol * 2)) c.DrawPath(path, s);
+        using (var s = Stroke(Ink, width + ol * 2 * InkScale)) c.DrawPath(path, s);
         using (var s = Stroke(color, width)) c.DrawPath(path, s);
         using (var s = Stroke(Dark(color, 0.18f), width * 0.35f))
         {

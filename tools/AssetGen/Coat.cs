@@ -22,17 +22,17 @@ public static class Coat
         body.QuadTo(cx + 20, hem + 4, cx + 6, hem);
         body.QuadTo(cx - 14, hem + 5, cx - 38, hem - 4);
         body.Close();
-        ShapeCel(c, body, Coat, -8, 0);
+        ShapeCel(c, body, CoatTan, -8, 0);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
         // Back seam and vent, a half belt with two buttons.
         Line(c, P(cx + 1, top + 4), P(cx + 1, hem + 2), A(Ink, 0.55f), 3);
         float belt = p.Hip.Y - 4;
-        using (var b = RoundRect(cx - 24, belt - 6, 48, 12, 4)) Shape(c, b, Dark(Coat, 0.25f), 3.5f, 0);
+        using (var b = RoundRect(cx - 24, belt - 6, 48, 12, 4)) Shape(c, b, Dark(CoatTan, 0.25f), 3.5f, 0);
         Circle(c, P(cx - 16, belt), 3.2f, Yellow, 2, 0);
         Circle(c, P(cx + 16, belt), 3.2f, Yellow, 2, 0);
         // Creases.
-        using (var s = Stroke(A(Dark(Coat, 0.5f), 0.6f), 2.5f))
+        using (var s = Stroke(A(Dark(CoatTan, 0.5f), 0.6f), 2.5f))
         {
             c.DrawLine(cx - 20, belt + 12, cx - 26, hem - 4, s);
             c.DrawLine(cx + 18, belt + 12, cx + 24, hem - 4, s);
@@ -47,7 +47,7 @@ public static class Coat
             collar.QuadTo(cx + 20, top - 16, cx + 24, top + 4);
             collar.QuadTo(cx, top + 2, cx - 24, top + 4);
             collar.Close();
-            Shape(c, collar, Light(Coat, 0.08f), 4.5f, 0.2f);
+            Shape(c, collar, Light(CoatTan, 0.08f), 4.5f, 0.2f);
         }
         else
         {
@@ -62,8 +62,8 @@ public static class Coat
 
     public static void Sleeve(SKCanvas c, Limb arm, Look k)
     {
-        Tube(c, [arm.A, arm.B], k.ArmW + 5, Coat);
-        Tube(c, [arm.B, Lerp(arm.B, arm.C, 0.8f)], k.ArmW + 4, Coat);
+        Tube(c, [arm.A, arm.B], k.ArmW + 5, CoatTan);
+        Tube(c, [arm.B, Lerp(arm.B, arm.C, 0.8f)], k.ArmW + 4, CoatTan);
         Circle(c, arm.C, k.ArmW * 0.72f, k.Skin);
     }
 
@@ -83,7 +83,7 @@ public static class Coat
             lining.QuadTo(20, 62 - f, 0, 56);
             lining.QuadTo(-22, 64 + f, -44 - f, 48);
             lining.Close();
-            ShapeCel(c, lining, Coat, -6, 0);
+            ShapeCel(c, lining, CoatTan, -6, 0);
         }
         using (var inner = new SKPath())
         {
@@ -95,15 +95,15 @@ public static class Coat
             Shape(c, inner, Lining, 4, 0.2f);
         }
         // Sleeves flailing.
-        Tube(c, [P(-28, -46), P(-52, -30 + f), P(-66, -6 + f)], 17, Coat);
-        Tube(c, [P(28, -46), P(52, -36 - f), P(70, -20 - f)], 17, Coat);
+        Tube(c, [P(-28, -46), P(-52, -30 + f), P(-66, -6 + f)], 17, CoatTan);
+        Tube(c, [P(28, -46), P(52, -36 - f), P(70, -20 - f)], 17, CoatTan);
         using (var collar = new SKPath())
         {
             collar.MoveTo(-30, -52);
             collar.QuadTo(0, -70, 30, -52);
             collar.QuadTo(0, -56, -30, -52);
             collar.Close();
-            Shape(c, collar, Light(Coat, 0.1f), 4, 0.1f);
+            Shape(c, collar, Light(CoatTan, 0.1f), 4, 0.1f);
         }
         c.Restore();
     }

@@ -125,8 +125,20 @@ public static class Figure
         foreach (var (l, arm) in limbs) if (arm && l.Layer == 3) DrawArm(c, l, k, p);
     }
 
+    /// <summary>Far-side limbs in side views sit in shadow.</summary>
+    private static Look Far(Limb l, Look k, Pose p)
+    {
+        if (p.View != View.Side || l.Layer > 1) return k;
+        return new Look
+        {
+            Hero = k.Hero, Skin = Dark(k.Skin, 0.18f), Top = Dark(k.Top, 0.18f), TopTrim = k.TopTrim, Pants = Dark(k.Pants, 0.2f),
+            Shoe = Dark(k.Shoe, 0.15f), Hair = k.Hair, Band = k.Band, HeadR = k.HeadR, LegW = k.LegW, ArmW = k.ArmW, Sleeves = k.Sleeves,
+        };
+    }
+
     public static void DrawLeg(SKCanvas c, Limb l, Look k, Pose p)
     {
+        k = Far(l, k, p);
         Tube(c, [l.A, l.B], k.LegW, k.Pants);
         Tube(c, [l.B, l.C], k.LegW * 0.86f, k.Pants);
         DrawShoe(c, l, k, p);
@@ -173,6 +185,7 @@ public static class Figure
 
     public static void DrawArm(SKCanvas c, Limb l, Look k, Pose p)
     {
+        k = Far(l, k, p);
         if (k.Sleeves)
         {
             Tube(c, [l.A, l.B], k.ArmW, k.Skin);
@@ -186,10 +199,23 @@ public static class Figure
         if (k.Hero) Tube(c, [Lerp(l.B, l.C, 0.66f), wrist], k.ArmW * 1.02f, Cream, 3.5f, false);
         if (l.Open)
         {
+            // Open hand: a palm with the fingers together and a thumb, along the forearm.
             var dx = l.C.X - l.B.X; var dy = l.C.Y - l.B.Y; var len = MathF.Sqrt(dx * dx + dy * dy);
-            var tip = Add(l.C, dx / len * 7, dy / len * 7);
-            using var palm = Smooth(Add(l.C, -8, -5), Add(tip, -3, -6), Add(tip, 5, -2), Add(l.C, 8, 6), Add(l.C, -3, 8));
-            Shape(c, palm, k.Skin);
+            float deg = MathF.Atan2(dy, dx) * 180 / MathF.PI;
+            c.Save();
+            c.Translate(l.C.X, l.C.Y);
+            c.RotateDegrees(deg);
+            float s = k.ArmW / 14f;
+            using (var thumb = Smooth(P(-2 * s, -5 * s), P(6 * s, -13 * s), P(11 * s, -12 * s), P(6 * s, -3 * s)))
+                Shape(c, thumb, k.Skin, OL * 0.8f);
+            using (var palm = Smooth(P(-6 * s, -8 * s), P(10 * s, -9 * s), P(19 * s, -5 * s), P(21 * s, 1 * s), P(17 * s, 7 * s), P(4 * s, 9 * s), P(-6 * s, 7 * s)))
+                Shape(c, palm, k.Skin, OL * 0.9f);
+            using (var fs = Stroke(A(Ink, 0.55f), 2f * s))
+            {
+                c.DrawLine(9 * s, -2 * s, 18 * s, -2 * s, fs);
+                c.DrawLine(9 * s, 3 * s, 17 * s, 3 * s, fs);
+            }
+            c.Restore();
         }
         else
         {
@@ -203,7 +229,7 @@ public static class Figure
     {
         var (u, n) = Axis(p);
         float sw = p.View == View.Side ? 15 : p.ShoulderW, ww = p.View == View.Side ? 13 : p.WaistW;
-        if (!k.Hero && p.View != View.Side) { sw += 5; ww += 5; }
+        if (!k.Hero) { sw += p.View == View.Side ? 6 : 5; ww += 5; }
         var top = Add(p.Neck, -u.X * 4, -u.Y * 4);
         var bot = Add(p.Hip, u.X * 4, u.Y * 4);
         SKPoint At(SKPoint o, float side) => new(o.X + n.X * side, o.Y + n.Y * side);
@@ -327,7 +353,7 @@ public static class Figure
         }
         if (!back) return;
         // Knot and two tails blowing in the wind.
-        var knot = P(h.X + r * 0.15f * p.Turn, y - 3);
+        var knot = P(h.X + r * (0.55f + 0.2f * p.Turn), y - 1);
         for (int i = 0; i < 2; i++)
         {
             float dir = p.Wind >= 0 ? 1 : -1;
@@ -377,6 +403,44 @@ public static class Figure
         c.DrawPath(arc, hl);
     }
 
+    /// <summary>Back of the hero's head: a crown of spikes and a ragged nape, with strands.</summary>
+    private static void BackHair(SKCanvas c, Look k, SKPoint h, float r)
+    {
+        var pts = new List<SKPoint>();
+        int spikes = 9;
+        for (int i = 0; i <= spikes; i++)
+        {
+            float a = 165 + 210f * i / spikes;
+            pts.Add(Polar(h, r * (i % 2 == 0 ? 1.34f : 1.26f), a));
+            if (i < spikes) pts.Add(Polar(h, r * 1.0f, a + 210f / spikes / 2));
+        }
+        // Nape: spikes hanging down.
+        float[] nx = [1.0f, 0.7f, 0.45f, 0.15f, -0.15f, -0.45f, -0.7f, -1.0f];
+        for (int i = 0; i < nx.Length; i++)
+            pts.Add(P(h.X + r * nx[i], h.Y + r * (i % 2 == 1 ? 0.86f : 0.62f)));
+        using var path = new SKPath();
+        path.MoveTo(Lerp(pts[^1], pts[0], 0.5f));
+        for (int i = 0; i < pts.Count; i++)
+            path.QuadTo(pts[i], Lerp(pts[i], pts[(i + 1) % pts.Count], 0.5f));
+        path.Close();
+        ShapeCel(c, path, k.Hair, -5, -4, 4.5f);
+        c.Save();
+        c.ClipPath(path, SKClipOperation.Intersect, true);
+        using (var s = Stroke(A(Light(k.Hair, 0.45f), 0.7f), 2.5f))
+        {
+            for (int i = -2; i <= 2; i++)
+            {
+                var a = P(h.X + i * r * 0.3f, h.Y - r * 0.95f);
+                var b = P(h.X + i * r * 0.42f, h.Y + r * 0.5f);
+                using var strand = new SKPath();
+                strand.MoveTo(a);
+                strand.QuadTo(P(h.X + i * r * 0.45f, h.Y - r * 0.2f), b);
+                c.DrawPath(strand, s);
+            }
+        }
+        c.Restore();
+    }
+
     private static void Ears(SKCanvas c, Look k, SKPoint h, float r, float y = 0.05f)
     {
         Ellipse(c, P(h.X - r * 0.98f, h.Y + r * y), 6, 9, k.Skin, 4);
@@ -389,8 +453,8 @@ public static class Figure
         Circle(c, h, r, k.Skin);
         if (k.Hero)
         {
-            SpikyHair(c, k, h, r, 0.55f, 0);
-            Bandana(c, p, k, h, r, true);
+            BackHair(c, k, h, r);
+            Bandana(c, p, k, P(h.X, h.Y + r * 0.12f), r, true);
         }
         else
         {
