@@ -108,16 +108,17 @@ public sealed class SceneManager
             {
                 if (DeterministicLoads && !op.DecodingFinished) op.decoding!.Wait();
                 if (!op.DecodingFinished || !op.AllowSceneActivation) continue;
-                op.Scene = Build(op.definition!);
+                Build(op.definition!, op);
             }
             operations.RemoveAt(i--);
             op.Finish();
         }
     }
 
-    SceneHandle Build(SceneDefinition def)
+    SceneHandle Build(SceneDefinition def, SceneOperation? op = null)
     {
         var scene = new SceneHandle(runtime, def.Name);
+        if (op != null) op.Scene = scene; // known to the scene-loaded listeners
         Active ??= scene;
         try
         {

@@ -1,0 +1,60 @@
+using LaneBrawl.Audio;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform;
+
+namespace LaneBrawl.Shell;
+
+/// <summary>The application root: reached everywhere through <see cref="instance"/>; decides the language once.</summary>
+public sealed class App : Component
+{
+    public enum Languages { AUTO = 0, EN = 1, CN = 2 }
+
+    public Languages m_language = Languages.AUTO;
+    public Game? m_game;
+    public SceneLoader? m_sceneLoader;
+    public AudioManager? m_audioManager;
+    public AudioClipList? m_audioList;
+    /// <summary>Receives <see cref="Log"/> lines; may be absent.</summary>
+    public UILabel? text;
+
+    public static App instance { get; private set; } = null!;
+
+    public Game game => m_game!;
+    public SceneLoader sceneLoader => m_sceneLoader!;
+    public AudioManager audioManager => m_audioManager!;
+    public AudioClipList audioList => m_audioList!;
+
+    public Languages Language
+    {
+        get => m_language;
+        set => m_language = value;
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (m_language == Languages.AUTO) InitLanguage();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null!;
+    }
+
+    /// <summary>Chinese (simplified, traditional or plain) gives CN; every other system language EN.</summary>
+    public void InitLanguage()
+    {
+        m_language = DeviceInfo.IsChinese(PlatformServices.Current.Device.SystemLanguage) ? Languages.CN : Languages.EN;
+    }
+
+    public static string GetStrWithLange(string cnStr, string enStr) =>
+        instance != null && instance.m_language == Languages.CN ? cnStr : enStr;
+
+    /// <summary>Appends a line to the on-screen log label; dropped without one.</summary>
+    public void Log(string msg)
+    {
+        if (text == null || !text.IsAlive) return;
+        text.Text = text.Text + "\n" + msg;
+    }
+}

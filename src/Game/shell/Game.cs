@@ -1,0 +1,140 @@
+using System.Globalization;
+using LaneBrawl.Ads;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Platform;
+using LaneBrawl.Runner;
+using LaneBrawl.Services;
+
+namespace LaneBrawl.Shell;
+
+/// <summary>
+/// The game controller: signs in, prepares scores, opens the title, starts analytics and ads; creates levels,
+/// carries the pause flag, reads and writes best scores, reports them, shows the leaderboard and the review flow,
+/// and owns the message bus.
+/// </summary>
+public sealed class Game : Component
+{
+    public int gameLevel;
+    public Level0? level0;
+    public bool isPause;
+    public bool isLeveEnd;
+    [NotCopied] public MsgManager msgManager = new();
+    public bool isShowNativeView;
+
+    static IGameServices Services => PlatformServices.Current.GameServices;
+    static bool OnPhone => PlatformServices.Current.Device.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+
+    /// <summary>Every write sends "pauseGame", also one that does not change the value.</summary>
+    public bool IsPause
+    {
+        get => isPause;
+        set
+        {
+            isPause = value;
+            msgManager.Send(new GameMsg(GameMsg.PAUSE_GAME));
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Authenticate();
+        InitGame();
+        InitNative(true);
+    }
+
+    void Authenticate()
+    {
+        Services.Activate();
+        if (OnPhone) Services.Authenticate(_ => { });
+        Runtime.Log.Info("sign-in requested");
+    }
+
+    void InitGame()
+    {
+        if (!Runtime.Prefs.HasKey("score0"))
+        {
+            gameLevel = 0;
+            SetScore(0, 0);
+            SetScore(1, 0);
+            Runtime.Log.Info("first run: best scores set to 0");
+        }
+        ToTitleUI();
+    }
+
+    void InitNative(bool isAuthorized)
+    {
+        StoreKitMgr.Instance.OnAuthorizationRequestDone -= InitNative;
+        AnalyticsManager.Init();
+        AdsManager.instance.Init(isAuthorized);
+    }
+
+    protected override void OnFrame() => AdsManager.instance.Update();
+
+    public void CreateLevel()
+    {
+        isLeveEnd = false;
+        IsPause = false;
+        App.instance.sceneLoader.LoadAsync("Game" + gameLevel.ToString(CultureInfo.InvariantCulture), LoadSceneMode.Additive);
+        msgManager.Send(new GameMsg(GameMsg.LEVEL_INIT));
+        AdsManager.instance.LoadIad();
+        AnalyticsManager.LogEvent("vorlane_" + gameLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void NextLevel()
+    {
+        CreateLevel();
+        msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT));
+    }
+
+    public void ResetLevel()
+    {
+        CreateLevel();
+        msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT));
+    }
+
+    public void GameFailed()
+    {
+        if (isLeveEnd) return;
+        isLeveEnd = true;
+        IsPause = true;
+    }
+
+    public void ToTitleUI() => App.instance.sceneLoader.Load("UI");
+
+    public int GetScore(int lv) => Runtime.Prefs.GetInt("score" + lv.ToString(CultureInfo.InvariantCulture), 0);
+
+    public void SetScore(int lv, int score) => Runtime.Prefs.SetInt("score" + lv.ToString(CultureInfo.InvariantCulture), score);
+
+    public void ReportScore(long score, string leaderboardID)
+    {
+        if (!OnPhone || !Services.IsAuthenticated) return;
+        Services.ReportScore(score, leaderboardID, _ => { });
+    }
+
+    public void ShowLeaderboard()
+    {
+        if (!OnPhone) return;
+        isShowNativeView = true;
+        Services.ShowLeaderboardUI();
+    }
+
+    public void ShowReview()
+    {
+        isShowNativeView = true;
+        var review = GetComponent<GoogleInAppReview>();
+        if (review != null) review.StartRoutine(review.IEReview());
+    }
+
+    /// <summary>Pause and resume reach the ad manager, except around a view the game opened itself.</summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (!isShowNativeView)
+        {
+            AdsManager.instance.OnAppActive(pause);
+        }
+        else if (!pause)
+        {
+            isShowNativeView = false;
+        }
+    }
+}

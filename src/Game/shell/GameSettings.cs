@@ -1,0 +1,10 @@
+namespace LaneBrawl.Shell;
+
+/// <summary>Deployment settings of the leaderboards.</summary>
+public static class GameSettings
+{
+    /// <summary>The leaderboard of the runner game.</summary>
+    public const string FIGHT_ID = "lanebrawl.runner.best";
+    /// <summary>A board that nothing reports to.</summary>
+    public const string ESCAPE_ID = "";
+}
