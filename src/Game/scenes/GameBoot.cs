@@ -12,6 +12,8 @@ public static class GameBoot
         var services = new PlatformServices();
         services.Device.Platform = host == HostKind.Window ? RuntimePlatform.Android : RuntimePlatform.Other;
         PlatformServices.Current = services;
+        // Platform stand-ins install here, one line each.
+
         ProofScene.Register(runtime);
         runtime.Scenes.Load(ProofScene.Name);
     }
