@@ -60,40 +60,44 @@ public static class Fonts
     {
         if (outline <= 0) outline = Math.Max(6, size * 0.12f);
         using var path = TextPath(text, size, center, tracking);
-        if (IsCjk(text))
-        {
-            // The CJK glyphs are a regular weight: thicken them with a stroke of their own colour.
-            using var fat = Art.Stroke(SKColors.Black, size * 0.06f);
-            using var fp = fat.GetFillPath(path);
-            if (fp != null) path.AddPath(fp);
-            var simple = path.Simplify();
-            if (simple != null) { path.Reset(); path.AddPath(simple); simple.Dispose(); }
-        }
+        // The CJK glyphs are a regular weight: every layer gets wider strokes to make them heavy.
+        float extra = IsCjk(text) ? size * 0.03f : 0;
         var b = path.Bounds;
         if (shadow > 0)
         {
             c.Save();
             c.Translate(shadow * 0.6f, shadow);
-            using var sp = Art.Stroke(Art.A(Art.Ink, 0.55f), outline * 2);
+            using var sp = Art.Stroke(Art.A(Art.Ink, 0.55f), outline * 2 + extra);
             c.DrawPath(path, sp);
             using var sf = Art.Fill(Art.A(Art.Ink, 0.55f));
             c.DrawPath(path, sf);
             c.Restore();
         }
-        using (var s = Art.Stroke(Art.Ink, outline * 2)) c.DrawPath(path, s);
-        using (var s = Art.Stroke(rim ?? SKColors.White, outline * 0.9f)) c.DrawPath(path, s);
+        using (var s = Art.Stroke(Art.Ink, outline * 2 + extra)) c.DrawPath(path, s);
+        using (var s = Art.Stroke(rim ?? SKColors.White, outline * 0.9f + extra)) c.DrawPath(path, s);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom), [Art.Light(top, 0.3f), top, bottom], [0, 0.45f, 1], SKShaderTileMode.Clamp);
         using (var f = Art.Fill(top))
         {
-            f.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom), [Art.Light(top, 0.3f), top, bottom], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+            f.Shader = shader;
             c.DrawPath(path, f);
+            if (extra > 0)
+            {
+                using var fs = Art.Stroke(top, extra);
+                fs.Shader = shader;
+                c.DrawPath(path, fs);
+            }
         }
         // Glossy band across the upper half.
         c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
+        c.ClipRect(new SKRect(b.Left - 40, b.Top - 40, b.Right + 40, b.Top + b.Height * 0.4f));
         using (var g = Art.Fill(Art.A(SKColors.White, 0.28f)))
-            c.DrawRect(new SKRect(b.Left - 10, b.Top - 10, b.Right + 10, b.Top + b.Height * 0.38f), g);
+        {
+            c.DrawPath(path, g);
+            if (extra > 0) { using var gs = Art.Stroke(Art.A(SKColors.White, 0.28f), extra); c.DrawPath(path, gs); }
+        }
         c.Restore();
-        using (var s = Art.Stroke(Art.A(Art.Ink, 0.9f), Math.Max(2, outline * 0.3f))) c.DrawPath(path, s);
+        if (extra == 0)
+            using (var s = Art.Stroke(Art.A(Art.Ink, 0.9f), Math.Max(2, outline * 0.3f))) c.DrawPath(path, s);
     }
 
     /// <summary>Plain readable text (tips, labels): dark fill with a light halo.</summary>
