@@ -1,6 +1,7 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Platform;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Scenes;
 
@@ -11,10 +12,30 @@ public static class GameBoot
     {
         var services = new PlatformServices();
         services.Device.Platform = host == HostKind.Window ? RuntimePlatform.Android : RuntimePlatform.Other;
+        services.GameServices = new LocalGameServices(runtime);
         PlatformServices.Current = services;
         // Platform stand-ins install here, one line each.
 
+        var language = ParseLanguage(options.Get("language"), runtime);
+        RootScene.Register(runtime, language);
+        TitleScene.Register(runtime);
+        Game0Scene.Register(runtime);
         ProofScene.Register(runtime);
-        runtime.Scenes.Load(ProofScene.Name);
+        // --proof-scene shows only the first scene that proved the engine-to-window chain.
+        runtime.Scenes.Load(options.Has("proof-scene") ? ProofScene.Name : RootScene.Name);
+    }
+
+    /// <summary>"auto" (or nothing) leaves the choice to the system language; "en" and "zh" force one.</summary>
+    public static App.Languages ParseLanguage(string? value, Runtime runtime)
+    {
+        switch (value?.Trim().ToLowerInvariant())
+        {
+            case null or "" or "auto": return App.Languages.AUTO;
+            case "en": return App.Languages.EN;
+            case "zh" or "cn": return App.Languages.CN;
+            default:
+                runtime.Log.Warn($"--language '{value}' is not auto, en or zh; deciding from the system language");
+                return App.Languages.AUTO;
+        }
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using LaneBrawl.Audio;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform;
+using LaneBrawl.Services;
+using LaneBrawl.Shell;
+
+namespace LaneBrawl.Scenes;
+
+/// <summary>
+/// The root scene, loaded first and kept for the application's life: the application root, the game controller
+/// with the review flow, the scene loader with its loading bar, the audio manager and the clip list, and the
+/// diagnostic overlay (F3).
+/// </summary>
+public static class RootScene
+{
+    public const string Name = "Root";
+
+    public static void Register(Runtime runtime, App.Languages language)
+    {
+        var assets = AudioClipList.ClipNames.Select(n => $"sounds/{n}.wav")
+            .Concat(new[] { "ui/loading_frame.png", "ui/loading_fill.png" }).ToArray();
+        runtime.Scenes.Register(new SceneDefinition(Name, s => Build(s, language), assets));
+    }
+
+    static void Build(SceneHandle scene, App.Languages language)
+    {
+        var rt = Runtime.Current;
+        var a = rt.Assets;
+
+        var clips = scene.CreateObject("AudioClipList").AddComponent<AudioClipList>();
+        foreach (var n in AudioClipList.ClipNames) clips.Set(n, a.Clip($"sounds/{n}.wav"));
+        var audio = scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+
+        var gameObject = scene.CreateObject("Game");
+        var game = gameObject.AddComponent<Game>();
+        gameObject.AddComponent<GoogleInAppReview>();
+
+        // Loading screen: a backdrop that swallows the pointer, a frame, and the bar that slides in from the left.
+        var canvas = scene.CreateObject("RootCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 500;
+        var loaderObject = scene.CreateObject("SceneLoader", canvas);
+        UIRect.Of(loaderObject).Stretch();
+        loaderObject.AddComponent(new UIImage { Sprite = Overlay.White, Color = Color.FromHex(0x2B1A12) });
+        var loader = loaderObject.AddComponent<SceneLoader>();
+        loaderObject.Hide();
+
+        var barHolder = scene.CreateObject("LoaderUI", loaderObject);
+        UIRect.Of(barHolder).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(800, 60));
+        var frameSprite = a.Sprite("ui/loading_frame.png");
+        barHolder.AddComponent(new UIImage { Sprite = frameSprite ?? Overlay.White, Color = frameSprite != null ? Color.White : Color.FromHex(0x5A3A28) });
+        barHolder.AddComponent<UIMask>();
+        var bar = scene.CreateObject("Bar", barHolder);
+        UIRect.Of(bar).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 44));
+        var fillSprite = a.Sprite("ui/loading_fill.png");
+        bar.AddComponent(new UIImage { Sprite = fillSprite ?? Overlay.White, Color = fillSprite != null ? Color.White : Color.FromHex(0xF2A03D) });
+        var loaderUI = barHolder.AddComponent<UILoader>();
+        loaderUI.m_bar = bar;
+        loader.loaderUI = loaderUI;
+        var loadingText = scene.CreateObject("LoadingText", loaderObject);
+        UIRect.Of(loadingText).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(800, 90));
+        loadingText.AddComponent(new UILabel { Text = "…", FontSize = 56, Color = Color.FromHex(0xF6E3C0) });
+        loadingText.AddComponent<LoadingCaption>();
+
+        // Diagnostics, shown with F3.
+        var debugCanvas = scene.CreateObject("DebugCanvas");
+        debugCanvas.AddComponent<Canvas>().SortOrder = 2000;
+        var overlay = scene.CreateObject("DebugOverlay", debugCanvas);
+        UIRect.Of(overlay).Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(900, 60), new Vector2(0, 1));
+        var overlayLabel = overlay.AddComponent(new UILabel { FontSize = 40, Align = TextAlign.Left, Color = Color.FromHex(0x9EF09E), Outline = 3 }) as UILabel;
+        overlay.AddComponent<UIDebugHelper>().m_text = overlayLabel;
+        overlay.Hide();
+        var logObject = scene.CreateObject("LogLabel", debugCanvas);
+        UIRect.Of(logObject).Place(new Vector2(0, 1), new Vector2(20, -90), new Vector2(1000, 900), new Vector2(0, 1));
+        var logLabel = new UILabel { FontSize = 32, Align = TextAlign.TopLeft, Color = Color.White, Outline = 2 };
+        logObject.AddComponent(logLabel);
+        logObject.Hide();
+        debugCanvas.AddComponent<DebugToggle>().m_targets = new[] { overlay, logObject };
+
+        var appObject = scene.CreateObject("App");
+        var app = new App
+        {
+            m_language = language,
+            m_game = game,
+            m_sceneLoader = loader,
+            m_audioManager = audio,
+            m_audioList = clips,
+            text = logLabel,
+        };
+        appObject.AddComponent(app);
+    }
+}
