@@ -1,0 +1,186 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Assets;
+using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Render;
+
+namespace LaneBrawl.Anim;
+
+/// <summary>
+/// Reads atlas descriptions and cuts their frames into textures and sprites of their own.
+/// Every call cuts anew: the caller owns what it gets and releases it.
+/// </summary>
+public static class AnimDataManager
+{
+    /// <summary>A rectangle in pixels, y counted down from the top edge of the image it lies in.</summary>
+    public sealed class FrameSize
+    {
+        public int x;
+        public int y;
+        public int w;
+        public int h;
+
+        public FrameSize() { }
+        public FrameSize(int x, int y, int w, int h) { this.x = x; this.y = y; this.w = w; this.h = h; }
+    }
+
+    /// <summary>One frame of a sheet; members a packer writes beyond these are ignored.</summary>
+    public sealed class Frame
+    {
+        public FrameSize? frame;
+        public bool rotated;
+        public bool trimmed;
+        public FrameSize? spriteSourceSize;
+        public FrameSize? sourceSize;
+    }
+
+    /// <summary>The description's top level: the frames in playing order.</summary>
+    public sealed class FramesData
+    {
+        public Frame?[]? frames;
+    }
+
+    public static List<Sprite?> ConvertSprites(Texture? atlas, string? jsonPath) =>
+        ConvertSprites(atlas, jsonPath, Vector2.Zero);
+
+    public static List<Sprite?> ConvertSprites(Texture? atlas, string? jsonPath, Vector2 pivotOffset)
+    {
+        var runtime = Runtime.Current;
+        return ConvertSprites(runtime.Assets, runtime.Log, atlas, jsonPath, pivotOffset);
+    }
+
+    /// <summary>
+    /// One sprite per frame of the description at <paramref name="jsonPath"/>, in its order. A frame that cannot be
+    /// cut keeps its place as null, so frame numbers stay those of the description. Nothing could be cut: empty list.
+    /// </summary>
+    public static List<Sprite?> ConvertSprites(AssetStore assets, Log log, Texture? atlas, string? jsonPath, Vector2 pivotOffset)
+    {
+        var data = ReadDescription(assets, log, jsonPath);
+        if (data?.frames == null) return new List<Sprite?>();
+        if (atlas == null || atlas.IsDestroyed)
+        {
+            log.Warn($"atlas '{jsonPath}': no atlas texture to cut its frames from; the clip has no frames");
+            return new List<Sprite?>();
+        }
+        return CutSprites(atlas, data, pivotOffset, jsonPath!, log);
+    }
+
+    /// <summary>Loads and parses a description; null (after one log line) when there is nothing usable.</summary>
+    public static FramesData? ReadDescription(AssetStore assets, Log log, string? jsonPath)
+    {
+        if (string.IsNullOrEmpty(jsonPath))
+        {
+            log.Warn("atlas description path is not set; the clip has no frames");
+            return null;
+        }
+        // The store reports a missing file only once per path; each clip that asks for it says so itself.
+        if (!assets.Exists(jsonPath))
+        {
+            log.Warn($"atlas '{jsonPath}' is missing (looked in {assets.Root}); the clip has no frames");
+            return null;
+        }
+        var text = assets.Text(jsonPath);
+        if (text == null) return null; // the store has logged why it could not be read
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            log.Warn($"atlas '{jsonPath}' is empty; the clip has no frames");
+            return null;
+        }
+        var data = Parse(text, out var error);
+        if (data == null)
+        {
+            log.Warn($"atlas '{jsonPath}' could not be parsed ({error}); the clip has no frames");
+            return null;
+        }
+        if (data.frames == null || data.frames.Length == 0)
+        {
+            log.Warn($"atlas '{jsonPath}' lists no frames; the clip has no frames");
+            return null;
+        }
+        return data;
+    }
+
+    /// <summary>Parses a description; null with the reason when it is not one.</summary>
+    public static FramesData? Parse(string json, out string? error)
+    {
+        error = null;
+        try
+        {
+            var data = JsonSerializer.Deserialize(json, AtlasJsonContext.Default.FramesData);
+            if (data == null) error = "the top level is null";
+            return data;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Cuts every frame of <paramref name="data"/> from <paramref name="atlas"/>; bad frames are listed in one log line.</summary>
+    public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log)
+    {
+        var frames = data.frames ?? Array.Empty<Frame?>();
+        var result = new List<Sprite?>(frames.Length);
+        string baseName = Path.GetFileNameWithoutExtension(sourceName);
+        StringBuilder? bad = null;
+        int cut = 0;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var f = frames[i];
+            var rect = f?.frame;
+            string? problem = rect == null ? "no \"frame\" rectangle" : CheckRect(rect, atlas);
+            if (problem != null)
+            {
+                bad ??= new StringBuilder();
+                if (bad.Length > 0) bad.Append("; ");
+                bad.Append("frame ").Append(i).Append(": ").Append(problem);
+                result.Add(null);
+                continue;
+            }
+            result.Add(CreateSprite(atlas, rect!, f!.spriteSourceSize ?? new FrameSize(), pivotOffset, $"{baseName}_{i}"));
+            cut++;
+        }
+        if (bad != null)
+            log.Warn(cut == 0
+                ? $"atlas '{sourceName}': no frame could be cut ({bad}); the clip has no frames"
+                : $"atlas '{sourceName}': skipped {bad}; those frames show nothing");
+        if (cut == 0) result.Clear();
+        return result;
+    }
+
+    static string? CheckRect(FrameSize r, Texture atlas)
+    {
+        if (r.w <= 0 || r.h <= 0) return $"size {r.w}x{r.h} is empty";
+        if (r.x < 0 || r.y < 0 || (long)r.x + r.w > atlas.Width || (long)r.y + r.h > atlas.Height)
+            return $"rectangle ({r.x}, {r.y}, {r.w}, {r.h}) lies outside the {atlas.Width}x{atlas.Height} atlas";
+        return null;
+    }
+
+    /// <summary>Cuts one frame: <paramref name="imgSize"/> is its "frame" rectangle, <paramref name="spriteSize"/> its "spriteSourceSize".</summary>
+    static Sprite CreateSprite(Texture atlas, FrameSize imgSize, FrameSize spriteSize, Vector2 pivotOffset, string name)
+    {
+        var f = imgSize;
+        var s = spriteSize;
+        var texture = new Texture(f.w, f.h, name) { Smooth = atlas.Smooth };
+        // Textures count rows from the bottom, descriptions from the top.
+        int n = f.w * f.h;
+        var block = ArrayPool<Color32>.Shared.Rent(n);
+        try
+        {
+            atlas.GetPixels(f.x, atlas.Height - f.y - f.h, f.w, f.h, block.AsSpan(0, n));
+            texture.SetPixels(0, 0, f.w, f.h, block.AsSpan(0, n));
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(block);
+        }
+        texture.Apply();
+        float px = (s.w * 0.5f - s.x + pivotOffset.X) / f.w;
+        float py = (s.h * 0.5f - (s.h - s.y - f.h) + pivotOffset.Y) / f.h;
+        return new Sprite(texture, new RectF(0, 0, f.w, f.h), new Vector2(px, py), Sprite.DefaultPixelsPerUnit, name);
+    }
+}

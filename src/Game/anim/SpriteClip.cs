@@ -1,0 +1,165 @@
+using System.Numerics;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+
+namespace LaneBrawl.Anim;
+
+/// <summary>
+/// Frame animation of a scene sprite from one sheet: frames are cut from the atlas at creation and owned by the clip.
+/// A tick comes every <see cref="frameRate"/> seconds; subclasses hook in through <see cref="EnterFrame"/> and keep
+/// several animations in one sheet as ranges of frame numbers.
+/// </summary>
+public class SpriteClip : Component
+{
+    public Texture? m_textureAtlas;
+    /// <summary>Atlas description under the assets folder, e.g. "sprites/hero.json".</summary>
+    public string? m_atlasJsonPath;
+    /// <summary>Shift of every frame's pivot from the image centre, in pixels, y up.</summary>
+    public Vector2 m_pivotOffset;
+    /// <summary>Cut at creation, released at destruction; a copy of a template cuts its own.</summary>
+    [NotCopied] public List<Sprite?> m_frames = new();
+    public SpriteRenderer? m_spriteRenderer;
+    public int m_curFrame;
+    public float m_time;
+    public int m_fps = 30;
+    public float frameRate = 1f / 30f;
+    public bool m_isPaused;
+    public bool isLoop = true;
+    public bool isLastFrame;
+    public bool skipFrame;
+
+    public int fps
+    {
+        get => m_fps;
+        set
+        {
+            m_fps = value < 2 ? 1 : value;
+            frameRate = 1f / m_fps;
+        }
+    }
+
+    public int curFrame => m_curFrame;
+    public int totalFrame => m_frames.Count;
+    public bool isPaused => m_isPaused;
+
+    protected override void OnCreate()
+    {
+        m_frames = AnimDataManager.ConvertSprites(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
+        m_spriteRenderer = SceneObject.GetComponent<SpriteRenderer>();
+        fps = m_fps;
+        // The renderer keeps its scene sprite until the first tick or jump.
+    }
+
+    protected override void OnFirstFrame() { }
+
+    protected override void OnDestroyed()
+    {
+        for (int i = m_frames.Count - 1; i >= 0; i--)
+        {
+            var sprite = m_frames[i];
+            if (sprite == null) continue;
+            sprite.Texture.Destroy();
+            sprite.Destroy();
+        }
+        m_frames.Clear();
+    }
+
+    /// <summary>Called at every tick before the frame is stepped; <see cref="m_curFrame"/> is the frame of the tick just ended.</summary>
+    protected virtual void EnterFrame() { }
+
+    /// <summary>The tick. The time beyond a tick is dropped, so ticks come every ⌈frameRate / frame time⌉ frames.</summary>
+    protected override void OnFrame()
+    {
+        if (m_isPaused || m_frames.Count == 0) return;
+        m_time += Runtime.Time.DeltaTime;
+        if (m_time < frameRate) return;
+        m_time = 0;
+        EnterFrame();
+        if (!skipFrame) UpdateFrames();
+        skipFrame = false;
+    }
+
+    public void Play()
+    {
+        m_isPaused = false;
+        m_time = 0;
+    }
+
+    public void Stop()
+    {
+        m_isPaused = true;
+        m_curFrame = 0;
+        ShowFrame(0);
+    }
+
+    public void Pause() => m_isPaused = true;
+
+    public void GotoAndStop(int frame)
+    {
+        if (m_frames.Count == 0) return;
+        m_isPaused = true;
+        Jump(frame);
+    }
+
+    public void GotoAndPlay(int frame)
+    {
+        if (m_frames.Count == 0) return;
+        m_isPaused = false;
+        Jump(frame);
+    }
+
+    public void NextFrame()
+    {
+        int n = m_frames.Count;
+        if (n == 0) return;
+        Jump(m_curFrame + 1 > n - 1 ? 0 : m_curFrame + 1);
+    }
+
+    public void PrevFrame()
+    {
+        int n = m_frames.Count;
+        if (n == 0) return;
+        Jump(m_curFrame - 1 < 0 ? n - 1 : m_curFrame - 1);
+    }
+
+    // A jump shows its frame at once and replaces the next step, so the frame stays up for a full tick.
+    void Jump(int frame)
+    {
+        int last = m_frames.Count - 1;
+        m_curFrame = frame < 0 ? 0 : frame > last ? last : frame;
+        ShowFrame(m_curFrame);
+        m_time = 0;
+        skipFrame = true;
+    }
+
+    // The last frame is shown for one extra tick before a loop starts over (or for ever without one).
+    void UpdateFrames()
+    {
+        int last = m_frames.Count - 1;
+        if (last < 0) return;
+        if (m_curFrame < last)
+        {
+            isLastFrame = false;
+            m_curFrame++;
+        }
+        else if (isLastFrame)
+        {
+            isLastFrame = false;
+            m_curFrame = isLoop ? 0 : last;
+        }
+        else
+        {
+            isLastFrame = true;
+            m_curFrame = last;
+        }
+        ShowFrame(m_curFrame);
+    }
+
+    void ShowFrame(int index)
+    {
+        if (m_spriteRenderer == null || (uint)index >= (uint)m_frames.Count) return;
+        var sprite = m_frames[index];
+        // A frame that could not be cut keeps the sprite on show.
+        if (sprite != null) m_spriteRenderer.Sprite = sprite;
+    }
+}
