@@ -14,7 +14,9 @@ public sealed class SystemUtcClock : IUtcClock
 /// <summary>Calendar time that advances with the frames: a fixed start plus unscaled game time, so replays agree.</summary>
 public sealed class FrameUtcClock(FrameClock clock, DateTime startUtc) : IUtcClock
 {
-    public DateTime UtcNow => startUtc.AddSeconds(clock.UnscaledTime);
+    /// <summary>Added on top, so a test can jump hours ahead.</summary>
+    public TimeSpan Offset { get; set; }
+    public DateTime UtcNow => startUtc.AddSeconds(clock.UnscaledTime) + Offset;
 }
 
 /// <summary>A clock that only moves when told; for tests.</summary>

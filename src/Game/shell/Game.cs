@@ -20,6 +20,8 @@ public sealed class Game : Component
     public bool isLeveEnd;
     [NotCopied] public MsgManager msgManager = new();
     public bool isShowNativeView;
+    /// <summary>Where application pause and resume go; the ad manager unless a test listens instead.</summary>
+    internal Action<bool>? appActiveSink;
 
     static IGameServices Services => PlatformServices.Current.GameServices;
     static bool OnPhone => PlatformServices.Current.Device.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
@@ -59,12 +61,15 @@ public sealed class Game : Component
             Runtime.Log.Info("first run: best scores set to 0");
         }
         ToTitleUI();
+        Runtime.Log.Info("title scene requested");
     }
 
     void InitNative(bool isAuthorized)
     {
         StoreKitMgr.Instance.OnAuthorizationRequestDone -= InitNative;
+        Runtime.Log.Info("analytics starting");
         AnalyticsManager.Init();
+        Runtime.Log.Info("ads starting");
         AdsManager.instance.Init(isAuthorized);
     }
 
@@ -130,7 +135,8 @@ public sealed class Game : Component
     {
         if (!isShowNativeView)
         {
-            AdsManager.instance.OnAppActive(pause);
+            if (appActiveSink != null) appActiveSink(pause);
+            else AdsManager.instance.OnAppActive(pause);
         }
         else if (!pause)
         {
