@@ -1,2 +1,0 @@
-namespace LaneBrawl.AssetGen;
-public static class Sounds { public static void All(Output o) { } }
