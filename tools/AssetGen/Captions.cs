@@ -24,6 +24,9 @@ public static class Captions
     {
         float size = Fonts.IsCjk(text) ? 220 : 190;
         if (index == 3) size *= 1.12f;
+        // Long words shrink so every piece stays within about 800 px.
+        float natural = Fonts.Width(text, size);
+        if (natural > 620) size *= 620 / natural;
         float w = Fonts.Width(text, size) + 120;
         float h = size * 1.25f + 90;
         // Room for the tilt.
