@@ -178,8 +178,10 @@ public static class Hero
         Figure.Draw(c, p, k);
         if (fast)
         {
+            // Dust kicked up behind the heels.
             var rng = new Rng(200 + (ulong)n);
-            Figure.Streaks(c, rng, new SKRect(-80, -40, 80, -6), true, 4, Yellow);
+            for (int j = 0; j < 3; j++)
+                Circle(c, P(rng.S() * 34, -4 - rng.F() * 6), rng.F(4, 7), new SKColor(0xE8, 0xD6, 0xB8), 3, 0.1f);
         }
     }
 
