@@ -28,6 +28,15 @@ public sealed class LaunchOptions
         "language", "safe-area", "window-size", "update-available", "promo-url",
     };
 
+    /// <summary>Bare flags some host or the game reads; an option in neither list is a mistake on the command line.</summary>
+    static readonly HashSet<string> flags = new(StringComparer.Ordinal)
+    {
+        "fixed-step", "headless", "help", "proof-scene",
+    };
+
+    /// <summary>Whether <paramref name="name"/> (without the dashes) is an option anyone reads.</summary>
+    public static bool IsKnown(string name) => valued.Contains(name) || flags.Contains(name);
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();

@@ -1,0 +1,312 @@
+using System.Diagnostics;
+using System.Numerics;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Audio;
+using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Time;
+using LaneBrawl.Scenes;
+using Raylib_cs;
+
+namespace LaneBrawl.Desktop;
+
+/// <summary>
+/// The game in a resizable window: input in, one engine frame, then the world and the interface drawn into
+/// an off-screen view of the game's size, which is shown letterboxed in the window.
+/// </summary>
+sealed class WindowHost : IDisposable
+{
+    const float FixedStep = 1f / 60f;
+    const float MaxFrameTime = 0.1f;
+    static readonly Raylib_cs.Color BarColor = new(12, 12, 16, 255);
+
+    readonly HostOptions options;
+    readonly Log log;
+    readonly InputScript? script;
+    readonly InputRecorder? recorder;
+    readonly Runtime runtime;
+    readonly GpuTextures textures = new();
+    readonly GameFont font;
+    readonly WorldRenderer world;
+    readonly UIRenderer ui;
+    readonly RaylibSoundDevice? soundDevice;
+    readonly AudioMirror? audio;
+
+    RenderTexture2D target;
+    ViewRect view;
+    Vector2 lastPointer = new(float.NaN);
+    bool pointerHeld, focused = true, realFocus, minimized;
+    int exitCode;
+
+    // Frame statistics: time spent on the engine frame and the drawing, and the time between frames.
+    long frames, workTicks, worstWorkTicks, firstFrameAt, lastFrameAt;
+
+    public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window (no display? --headless runs without one)");
+            return 1;
+        }
+        try
+        {
+            using var host = new WindowHost(options, log, script, recorder);
+            return host.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    WindowHost(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    {
+        this.options = options;
+        this.log = log;
+        this.script = script;
+        this.recorder = recorder;
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        Raylib.SetWindowMinSize(90, 160);
+
+        runtime = new Runtime(new RuntimeSettings { Seed = options.Seed, DataPath = options.DataDir, Log = log });
+        if (options.Launch.FixedStep)
+        {
+            runtime.Scenes.DeterministicLoads = true;
+            runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
+        }
+        font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
+        world = new WorldRenderer(textures);
+        ui = new UIRenderer(textures, font);
+
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            soundDevice = new RaylibSoundDevice();
+            audio = new AudioMirror(soundDevice, log);
+            runtime.Audio.Output = audio;
+        }
+        else
+        {
+            log.Info("no sound device: the game runs silent");
+            runtime.Audio.Output = new NullAudioOutput();
+        }
+
+        realFocus = Raylib.IsWindowFocused();
+        UpdateView();
+        GameBoot.Start(runtime, options.Launch, HostKind.Window);
+    }
+
+    int Loop()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(rate is >= 24 and <= 480 ? rate : 60);
+        long limit = options.Launch.Frames ?? long.MaxValue;
+        bool resumeStep = true;
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                // Closed by the user: the screenshot still shows the state the game ended in.
+                if (options.Launch.Screenshot != null)
+                {
+                    Present(capture: true);
+                    Raylib.EndDrawing();
+                }
+                break;
+            }
+            if (Raylib.IsWindowMinimized())
+            {
+                if (!minimized) { minimized = true; UpdatePause(); }
+                Raylib.BeginDrawing(); // keeps events flowing; no game frames while minimised
+                Raylib.EndDrawing();
+                continue;
+            }
+            if (minimized)
+            {
+                minimized = false;
+                resumeStep = true; // the time spent minimised is not one long frame
+                UpdatePause();
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != realFocus)
+            {
+                realFocus = focused = nowFocused;
+                UpdatePause();
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            UpdateView();
+            FeedInput();
+            float dt = options.Launch.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            resumeStep = false;
+            runtime.Frame(dt);
+            bool last = runtime.Time.FrameCount >= limit;
+            Present(capture: last && options.Launch.Screenshot != null);
+            Count(start);
+            Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
+            if (last) break;
+        }
+        LogStatistics();
+        return exitCode;
+    }
+
+    void UpdatePause()
+    {
+        bool paused = minimized || !focused;
+        if (paused != runtime.IsApplicationPaused) runtime.SetApplicationPaused(paused);
+    }
+
+    void UpdateView()
+    {
+        view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.Screen.SetSize(view.Width, view.Height);
+        if (options.SafeArea is { } s) runtime.Screen.SetInsets(s.Left, s.Top, s.Right, s.Bottom);
+    }
+
+    /// <summary>Input for the next frame: the replay while it lasts, the mouse and keyboard otherwise.</summary>
+    void FeedInput()
+    {
+        long next = runtime.Time.FrameCount + 1;
+        if (script != null)
+        {
+            script.Feed(next, runtime.Pointer, runtime.Keys, view.ScriptScale);
+            if (next <= script.LastFrame) return; // a replay is not mixed with live input
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var p = view.ToView(mouse);
+        if (p != lastPointer)
+        {
+            runtime.Pointer.Move(p);
+            recorder?.Move(next, view.ToDefaultWindow(p));
+            lastPointer = p;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && view.Contains(mouse))
+        {
+            runtime.Pointer.Press(p);
+            recorder?.Down(next, view.ToDefaultWindow(p));
+            pointerHeld = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pointerHeld)
+        {
+            runtime.Pointer.Release(p);
+            recorder?.Up(next, view.ToDefaultWindow(p));
+            pointerHeld = false;
+        }
+
+        var keys = KeyMap.All;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (key, device) = keys[i];
+            if (Raylib.IsKeyPressed(device))
+            {
+                runtime.Keys.Press(key);
+                recorder?.KeyPress(next, key);
+            }
+            if (Raylib.IsKeyReleased(device)) runtime.Keys.Release(key);
+        }
+    }
+
+    /// <summary>Draws the frame up to the swap; the caller ends it with EndDrawing.</summary>
+    void Present(bool capture)
+    {
+        textures.FreeReleased();
+        var items = runtime.UI.Items;
+        ui.Prepare(items);
+        EnsureTarget();
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DisableBackfaceCulling();
+        world.Draw(runtime.RenderWorld, view.Width, view.Height);
+        ui.Draw(items, view.Width, view.Height);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // The view is copied as it is: blending would carry its alpha (lowered by translucent sprites) into the window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, view.Width, -view.Height),
+            new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (capture) Capture(options.Launch.Screenshot!);
+    }
+
+    void EnsureTarget()
+    {
+        if (target.Id != 0 && target.Texture.Width == view.Width && target.Texture.Height == view.Height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(view.Width, view.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>Saves what the window shows now (before the buffers are swapped) as a PNG.</summary>
+    void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // raylib picks the format by extension; write a .png and move it into place.
+            var part = full + ".part.png";
+            if (Raylib.ExportImage(image, part))
+            {
+                File.Move(part, full, overwrite: true);
+                log.Info($"screenshot saved to '{full}' ({image.Width}x{image.Height})");
+            }
+            else
+            {
+                log.Error($"screenshot could not be written to '{full}'");
+                exitCode = 1;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot could not be written to '{path}': {e.Message}");
+            exitCode = 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    void Count(long start)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long work = now - start;
+        workTicks += work;
+        if (work > worstWorkTicks) worstWorkTicks = work;
+        if (frames == 0) firstFrameAt = now;
+        lastFrameAt = now;
+        frames++;
+    }
+
+    void LogStatistics()
+    {
+        if (frames == 0) return;
+        double ms = 1000.0 / Stopwatch.Frequency;
+        string interval = frames > 1 ? $"{(lastFrameAt - firstFrameAt) * ms / (frames - 1):0.00} ms between frames, " : "";
+        log.Info($"window run done: {frames} frames, {interval}{workTicks * ms / frames:0.00} ms of frame and drawing work on average "
+            + $"(slowest {worstWorkTicks * ms:0.00} ms), {runtime.ExceptionCount} errors caught");
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        audio?.StopAll();
+        soundDevice?.Dispose();
+        if (soundDevice != null) Raylib.CloseAudioDevice();
+        font.Dispose();
+        textures.Dispose();
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+    }
+}
