@@ -25,13 +25,13 @@ public sealed class LaunchOptions
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
     {
         "data-dir", "seed", "input", "record", "frames", "screenshot", "log-file",
-        "language", "safe-area", "window-size", "update-available", "promo-url",
+        "language", "safe-area", "window-size", "promo-url",
     };
 
     /// <summary>Bare flags some host or the game reads; an option in neither list is a mistake on the command line.</summary>
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "fixed-step", "headless", "help", "proof-scene",
+        "fixed-step", "headless", "help", "proof-scene", "update-available", "no-browser",
     };
 
     /// <summary>Whether <paramref name="name"/> (without the dashes) is an option anyone reads.</summary>

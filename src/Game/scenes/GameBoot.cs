@@ -15,6 +15,7 @@ public static class GameBoot
         services.GameServices = new LocalGameServices(runtime);
         PlatformServices.Current = services;
         // Platform stand-ins install here, one line each.
+        ServiceStandIns.Install(services, runtime, options, host);
 
         var language = ParseLanguage(options.Get("language"), runtime);
         RootScene.Register(runtime, language);

@@ -1,11 +1,40 @@
 using LaneBrawl.Engine;
+using LaneBrawl.Platform;
 
 namespace LaneBrawl.Services;
 
-/// <summary>Analytics events (the calls the shell makes; filled in by the services work).</summary>
+/// <summary>Analytics: the start-up dependency check and named events.</summary>
 public static class AnalyticsManager
 {
-    public static void Init() { }
+    /// <summary>Starts the service's dependency check; its answer is only logged, from whatever thread it comes.</summary>
+    public static void Init()
+    {
+        // Only the log is touched on the answer's thread; it is thread-safe.
+        var log = Runtime.CurrentOrNull?.Log;
+        PlatformServices.Current.Analytics.CheckAndFixDependencies(status =>
+        {
+            if (status == AnalyticsDependencyStatus.Available)
+            {
+                log?.Debug("analytics: the service is available");
+            }
+            else
+            {
+                log?.Debug("analytics: could not resolve all dependencies");
+                log?.Error($"Could not resolve all analytics dependencies: {status}");
+            }
+        });
+    }
 
-    public static void LogEvent(string eventName) => Runtime.CurrentOrNull?.Log.Info(eventName);
+    /// <summary>Logs an event without parameters; the check need not have completed.</summary>
+    public static void LogEvent(string eventName)
+    {
+        var log = Runtime.CurrentOrNull?.Log;
+        if (string.IsNullOrEmpty(eventName))
+        {
+            log?.Warn("analytics: an event without a name was dropped");
+            return;
+        }
+        PlatformServices.Current.Analytics.LogEvent(eventName);
+        log?.Info(eventName);
+    }
 }

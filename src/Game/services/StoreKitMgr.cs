@@ -3,7 +3,11 @@ using LaneBrawl.Engine.Scene;
 
 namespace LaneBrawl.Services;
 
-/// <summary>Bridge to the iOS side; inert on the platforms this build plays.</summary>
+/// <summary>
+/// Bridge to the iOS side: the answer to the tracking-authorisation request, and requests for the rating view and a
+/// product page. It lives on an object named "StoreKitMgr" that outlives every scene, through which the iOS side
+/// delivers its answer. The requests have no effect on Android, whose part the desktop plays.
+/// </summary>
 public sealed class StoreKitMgr : Component
 {
     public delegate void AppTrackingTransparencyDelegate(bool isAuthorized);
@@ -16,17 +20,34 @@ public sealed class StoreKitMgr : Component
     {
         get
         {
-            if (instance != null && instance.IsAlive) return instance;
-            var o = Runtime.Current.Scenes.Persistent.CreateObject(nameof(StoreKitMgr));
+            var runtime = Runtime.Current;
+            // A bridge of an earlier game in this process (tests start many) is not this game's.
+            if (instance != null && instance.IsAlive && instance.Runtime == runtime) return instance;
+            var o = runtime.Scenes.Persistent.CreateObject(nameof(StoreKitMgr));
             instance = o.AddComponent<StoreKitMgr>();
             return instance;
         }
     }
 
-    public void OnAppAuthorizationRequestDone(string isAuthorized) =>
-        OnAuthorizationRequestDone?.Invoke(isAuthorized == "true");
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
 
+    /// <summary>The iOS side's answer: exactly "true" is an authorisation, any other text a refusal.</summary>
+    public void OnAppAuthorizationRequestDone(string isAuthorized)
+    {
+        var handlers = OnAuthorizationRequestDone;
+        if (handlers == null) return;
+        handlers(string.Equals(isAuthorized, "true", StringComparison.Ordinal));
+    }
+
+    /// <summary>Asks the user for tracking authorisation (iOS only).</summary>
     public void RequestTrackingAuthorization() { }
+
+    /// <summary>Opens the store's rating and comment view for this app (iOS only).</summary>
     public void GoToCommnet() { }
+
+    /// <summary>Shows the store page of the app <paramref name="appid"/> (iOS only).</summary>
     public void ShowAppDetail(string appid) { }
 }

@@ -1,0 +1,100 @@
+using LaneBrawl.Engine.Hosting;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform;
+using LaneBrawl.Scenes;
+using LaneBrawl.Services;
+
+namespace LaneBrawl.Tests.Services;
+
+public class UpdateTests
+{
+    [Theory]
+    [InlineData(UpdateAvailability.Undetermined, 0)]
+    [InlineData(UpdateAvailability.NoUpdate, 0)]
+    [InlineData(UpdateAvailability.UpdateAvailable, 1)]
+    [InlineData(UpdateAvailability.UpdateInProgress, 0)]
+    public void The_check_starts_the_immediate_update_only_when_one_is_available(UpdateAvailability availability, int started)
+    {
+        using var w = new ServiceWorld();
+        var store = new UpdateStandIn(w.Runtime) { Availability = availability };
+        w.Services.AppUpdate = store;
+
+        w.Add<AppUpdateMan>();
+        w.Host.Step(5);
+
+        Assert.Equal(started, store.UpdatesStarted);
+        Assert.Equal(started == 1, store.Current is { IsOpen: true });
+        Assert.Equal(started == 1 ? new[] { true } : Array.Empty<bool>(), w.Pauses);
+    }
+
+    [Fact]
+    public void Without_update_information_nothing_happens()
+    {
+        using var w = new ServiceWorld();
+        var store = new UpdateStandIn(w.Runtime, updateAvailable: true) { InfoFails = true };
+        w.Services.AppUpdate = store;
+
+        w.Add<AppUpdateMan>();
+        w.Host.Step(5);
+
+        Assert.Equal(0, store.UpdatesStarted);
+        Assert.Empty(w.Pauses);
+    }
+
+    [Fact]
+    public void The_update_overlay_shows_the_installation_then_closes_as_a_return_to_the_game()
+    {
+        using var w = new ServiceWorld();
+        var store = new UpdateStandIn(w.Runtime, updateAvailable: true) { InstallSeconds = 1f };
+        w.Services.AppUpdate = store;
+        var man = w.Add<AppUpdateMan>();
+
+        Assert.True(w.Host.StepUntil(() => store.Current != null, 10));
+        var overlay = store.Current!;
+        var labels = new List<UILabel>();
+        overlay.Root.GetComponentsInChildren(labels);
+        Assert.Contains(labels, l => l.Text == "Installing update…");
+        Assert.Equal(new[] { true }, w.Pauses);
+
+        w.Host.Step(55);
+        Assert.True(overlay.IsOpen); // still installing, under a second in
+        w.Host.Step(10);
+        Assert.False(overlay.IsOpen);
+        Assert.Equal(new[] { true, false }, w.Pauses);
+
+        man.UpdateApp(); // installed: a new check finds nothing
+        w.Host.Step(5);
+        Assert.Equal(1, store.UpdatesStarted);
+        Assert.Equal(0, w.Runtime.RoutineCount);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--update-available" }, true)]
+    [InlineData(new[] { "--update-available", "--frames", "5" }, true)]
+    [InlineData(new[] { "--update-available=no" }, false)]
+    [InlineData(new[] { "--update-available=soon" }, false)]
+    public void The_update_setting_comes_from_the_command_line(string[] args, bool available)
+    {
+        using var w = new ServiceWorld();
+        var options = LaunchOptions.Parse(args);
+        Assert.Empty(options.Errors);
+
+        ServiceStandIns.Install(w.Services, w.Runtime, options, HostKind.Headless);
+
+        var store = Assert.IsType<UpdateStandIn>(w.Services.AppUpdate);
+        Assert.Equal(available ? UpdateAvailability.UpdateAvailable : UpdateAvailability.NoUpdate, store.Availability);
+        if (args.Length > 2) Assert.Equal(5, options.Frames);
+    }
+
+    [Theory]
+    [InlineData(HostKind.Window, new string[0], true)]
+    [InlineData(HostKind.Window, new[] { "--no-browser" }, false)]
+    [InlineData(HostKind.Headless, new string[0], false)]
+    public void Only_a_window_without_no_browser_opens_links_in_the_browser(HostKind host, string[] args, bool browser)
+    {
+        using var w = new ServiceWorld();
+        ServiceStandIns.Install(w.Services, w.Runtime, LaunchOptions.Parse(args), host);
+        Assert.Equal(browser, Assert.IsType<IntentUrlOpener>(w.Services.IntentLauncher).OpensBrowser);
+    }
+}
