@@ -12,7 +12,13 @@ namespace LaneBrawl.Tests;
 public sealed class GameHost : IDisposable
 {
     readonly bool ownsFolder;
-    public readonly List<string> LogLines = new();
+    readonly List<string> logLines = new();
+
+    /// <summary>The log so far (a copy: a service may log from a worker thread while a test reads).</summary>
+    public List<string> LogLines
+    {
+        get { lock (logLines) return new List<string>(logLines); }
+    }
 
     public GameHost(string? dataDir = null, string[]? args = null, int seed = 1, Action<PlatformServices>? configure = null,
         DateTime? utcStart = null)
@@ -21,7 +27,7 @@ public sealed class GameHost : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("lb-game").FullName;
         AdsManager.Reset();
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
-        log.Line += (_, l) => LogLines.Add(l);
+        log.Line += (_, l) => { lock (logLines) logLines.Add(l); };
         Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = DataDir, Log = log });
         Clock = new FrameUtcClock(Host.Runtime.Time, utcStart ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
         Host.Runtime.Utc = Clock;

@@ -38,6 +38,7 @@ public static class RootScene
         var gameObject = scene.CreateObject("Game");
         var game = gameObject.AddComponent<Game>();
         gameObject.AddComponent<GoogleInAppReview>();
+        scene.CreateObject("AppUpdateMan").AddComponent<AppUpdateMan>();
 
         // Loading screen: a backdrop that swallows the pointer, a frame, and the bar that slides in from the left.
         var canvas = scene.CreateObject("RootCanvas");
