@@ -1,0 +1,47 @@
+# Sourced by scripts/test.sh and .ci/run: the Debian packages the window tests need (a virtual display,
+# OpenGL in software, the X and sound libraries raylib opens at run time).
+# ensure_system_packages installs the missing ones when run as root, or says what to install.
+
+LANEBRAWL_SYSTEM_PACKAGES=(
+  xvfb xauth
+  libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
+  libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
+  libasound2
+)
+
+lanebrawl_missing_packages() {
+  local p
+  for p in "${LANEBRAWL_SYSTEM_PACKAGES[@]}"; do
+    if [ "$(dpkg-query -W -f='${db:Status-Status}' "$p" 2>/dev/null)" != "installed" ]; then
+      printf '%s\n' "$p"
+    fi
+  done
+}
+
+ensure_system_packages() {
+  if ! command -v dpkg-query >/dev/null 2>&1; then
+    echo "setup: not a Debian system; install a virtual X server (xvfb-run), Mesa OpenGL and ALSA yourself" >&2
+    return 0
+  fi
+  local missing
+  mapfile -t missing < <(lanebrawl_missing_packages)
+  if [ "${#missing[@]}" -eq 0 ]; then
+    return 0
+  fi
+  if [ "$(id -u)" -ne 0 ]; then
+    echo "setup: the window tests need: sudo apt-get install -y ${missing[*]}" >&2
+    echo "setup: without xvfb-run they are skipped (and fail when CI=true)" >&2
+    return 0
+  fi
+  echo "setup: installing ${missing[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  # Package lists are fetched only when they are absent or too old to know a package.
+  if ! compgen -G '/var/lib/apt/lists/*_Packages' >/dev/null; then
+    apt-get update -qq
+  fi
+  if ! apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null; then
+    apt-get update -qq
+    apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null \
+      || echo "setup: could not install ${missing[*]}; window tests may fail" >&2
+  fi
+}

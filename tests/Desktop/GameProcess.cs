@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace LaneBrawl.Desktop.Tests;
+
+/// <summary>Starts the built game as a separate process, in a window under Xvfb or headless.</summary>
+static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    static string OutputFolder =>
+        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopOutput").Value!;
+
+    public static string Program => Path.Combine(OutputFolder, "LaneBrawl.dll");
+
+    public static bool CiRun => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static string? XvfbRun
+    {
+        get
+        {
+            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            {
+                var candidate = Path.Combine(dir, "xvfb-run");
+                if (dir.Length > 0 && File.Exists(candidate)) return candidate;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; in a window on a virtual display when <paramref name="window"/>.</summary>
+    public static Result Run(bool window, params string[] args)
+    {
+        Assert.True(File.Exists(Program), $"the game is not built at {Program}");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window)
+        {
+            var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(Program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        // A safety net against a hung window, not a measure of speed.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not stop: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lanebrawl-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+/// <summary>
+/// A test that needs a window. Without xvfb-run it is skipped on a developer's machine; on CI
+/// (CI=true) it runs and fails, because CI is meant to have it.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameProcess.XvfbRun == null && !GameProcess.CiRun)
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth); window tests need a virtual display";
+    }
+}

@@ -1,0 +1,51 @@
+namespace LaneBrawl.Desktop.Tests;
+
+/// <summary>The real program in a window on a virtual display, one at a time (parallel virtual displays race).</summary>
+[Collection("window")]
+public class WindowSmokeTests
+{
+    static readonly (byte, byte, byte) Bar = (12, 12, 16);
+
+    static (GameProcess.Result Run, string Shot) RunWindow(params string[] extra)
+    {
+        var dir = GameProcess.TempFolder();
+        var shot = Path.Combine(dir, "shots", "shot.png"); // the folder does not exist yet
+        var args = new List<string> { "--frames", "120", "--fixed-step", "--seed", "1", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot };
+        args.AddRange(extra);
+        var run = GameProcess.Run(window: true, args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.Errors}");
+        Assert.Contains("120 frames", run.Errors);
+        return (run, shot);
+    }
+
+    [WindowFact]
+    public void The_game_starts_in_a_window_runs_its_frames_and_saves_the_last_one()
+    {
+        var (_, shot) = RunWindow();
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+    }
+
+    [WindowFact]
+    public void The_proof_scene_draws_its_world_and_interface()
+    {
+        var (_, shot) = RunWindow("--proof-scene");
+        var picture = PngPicture.Load(shot);
+        Assert.True(picture.DistinctColours() > 8, "the screenshot is (almost) a single colour");
+    }
+
+    [WindowFact]
+    public void A_wide_window_shows_the_portrait_view_between_bars()
+    {
+        var (_, shot) = RunWindow("--proof-scene", "--window-size", "1280x720");
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // The 9:16 view is 405 pixels wide, centred: x 437 to 841.
+        Assert.Equal(Bar, picture.At(10, 360));
+        Assert.Equal(Bar, picture.At(1270, 360));
+        Assert.Equal(Bar, picture.At(430, 700));
+        Assert.NotEqual(Bar, picture.At(445, 700));
+        Assert.NotEqual(Bar, picture.At(835, 20));
+    }
+}
