@@ -19,7 +19,7 @@ public static class GameBoot
 
         var language = ParseLanguage(options.Get("language"), runtime);
         RootScene.Register(runtime, language);
-        TitleScene.Register(runtime);
+        TitleScene.Register(runtime, options);
         Game0Scene.Register(runtime);
         ProofScene.Register(runtime);
         // --proof-scene shows only the first scene that proved the engine-to-window chain.
