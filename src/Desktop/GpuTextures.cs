@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
 using Raylib_cs;
 using EngineTexture = LaneBrawl.Engine.Render.Texture;
@@ -25,8 +26,11 @@ sealed unsafe class GpuTextures : IDisposable
     readonly HashSet<EngineTexture> uploaded = new();
     readonly Action<EngineTexture> onReleased;
 
-    public GpuTextures()
+    readonly Log log;
+
+    public GpuTextures(Log log)
     {
+        this.log = log;
         onReleased = t => released.Enqueue(t);
         EngineTexture.Released += onReleased;
     }
@@ -39,6 +43,7 @@ sealed unsafe class GpuTextures : IDisposable
         if (texture == null || texture.IsDestroyed) return 0;
         if (texture.BackendData is Copy c)
         {
+            if (c.Gpu.Id == 0) return 0; // the GPU refused it once; not tried every frame
             if (c.Version != texture.Version)
             {
                 fixed (Color32* p = &MemoryMarshal.GetReference(texture.PixelSpan)) Raylib.UpdateTexture(c.Gpu, p);
@@ -63,7 +68,12 @@ sealed unsafe class GpuTextures : IDisposable
             image.Data = p;
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (gpu.Id == 0) return 0;
+        if (gpu.Id == 0)
+        {
+            log.Error($"texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded to the GPU; it is not drawn");
+            texture.BackendData = new Copy { Version = texture.Version };
+            return 0;
+        }
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         var copy = new Copy { Gpu = gpu, Version = texture.Version };
         SetFilter(copy, texture.Smooth);
@@ -88,7 +98,7 @@ sealed unsafe class GpuTextures : IDisposable
     void Free(EngineTexture t)
     {
         if (t.BackendData is not Copy c) return;
-        Raylib.UnloadTexture(c.Gpu);
+        if (c.Gpu.Id != 0) Raylib.UnloadTexture(c.Gpu);
         t.BackendData = null;
         uploaded.Remove(t);
     }

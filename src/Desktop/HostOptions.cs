@@ -28,6 +28,11 @@ public sealed class HostOptions
           --safe-area L,T,R,B    pretend the screen has cut-outs: insets in pixels of the game view
           --help                 print this text
 
+        Read by the game:
+          --proof-scene          show only the first scene that proved the engine-to-window chain
+          --update-available     the in-app update check finds an update
+          --no-browser           store and web links are logged, not opened
+
         Exit codes: 0 done, 1 failure while running, 2 bad command line.
         """;
 

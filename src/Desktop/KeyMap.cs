@@ -7,6 +7,17 @@ namespace LaneBrawl.Desktop;
 static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] All = Build();
+    static readonly Key[] byDevice = BuildReverse();
+
+    /// <summary>The game's key for a device key code; <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key FromDevice(int code) => code >= 0 && code < byDevice.Length ? byDevice[code] : Key.None;
+
+    static Key[] BuildReverse()
+    {
+        var map = new Key[512];
+        foreach (var (key, device) in All) map[(int)device] = key;
+        return map;
+    }
 
     static (Key, KeyboardKey)[] Build()
     {

@@ -25,7 +25,7 @@ sealed class WindowHost : IDisposable
     readonly InputScript? script;
     readonly InputRecorder? recorder;
     readonly Runtime runtime;
-    readonly GpuTextures textures = new();
+    readonly GpuTextures textures;
     readonly GameFont font;
     readonly WorldRenderer world;
     readonly UIRenderer ui;
@@ -35,6 +35,7 @@ sealed class WindowHost : IDisposable
     RenderTexture2D target;
     ViewRect view;
     Vector2 lastPointer = new(float.NaN);
+    readonly bool[] keyDown = new bool[(int)Enum.GetValues<Key>().Max() + 1];
     bool pointerHeld, focused = true, realFocus, minimized;
     int exitCode;
 
@@ -77,10 +78,12 @@ sealed class WindowHost : IDisposable
             runtime.Scenes.DeterministicLoads = true;
             runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
         }
+        textures = new GpuTextures(log);
         font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
         world = new WorldRenderer(textures);
         ui = new UIRenderer(textures, font);
 
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -157,7 +160,9 @@ sealed class WindowHost : IDisposable
     void UpdatePause()
     {
         bool paused = minimized || !focused;
-        if (paused != runtime.IsApplicationPaused) runtime.SetApplicationPaused(paused);
+        if (paused == runtime.IsApplicationPaused) return;
+        log.Info(paused ? $"application paused (window {(minimized ? "minimised" : "lost the focus")})" : "application resumed");
+        runtime.SetApplicationPaused(paused);
     }
 
     void UpdateView()
@@ -198,17 +203,22 @@ sealed class WindowHost : IDisposable
             pointerHeld = false;
         }
 
+        // Presses come from raylib's queue, which keeps a key that went down and up between two frames.
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            var key = KeyMap.FromDevice(code);
+            if (key == Key.None) continue;
+            runtime.Keys.Press(key);
+            recorder?.KeyPress(next, key);
+        }
+        // A key is released when none of its device keys is down any more.
+        Array.Clear(keyDown);
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
-        {
-            var (key, device) = keys[i];
-            if (Raylib.IsKeyPressed(device))
-            {
-                runtime.Keys.Press(key);
-                recorder?.KeyPress(next, key);
-            }
-            if (Raylib.IsKeyReleased(device)) runtime.Keys.Release(key);
-        }
+            if (Raylib.IsKeyDown(keys[i].Device)) keyDown[(int)keys[i].Key] = true;
+        for (int k = 1; k < keyDown.Length; k++)
+            if (!keyDown[k]) runtime.Keys.Release((Key)k);
     }
 
     /// <summary>Draws the frame up to the swap; the caller ends it with EndDrawing.</summary>
