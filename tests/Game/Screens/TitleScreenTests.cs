@@ -1,0 +1,198 @@
+using System.Numerics;
+using LaneBrawl.Anim;
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Scenes;
+using LaneBrawl.Shell;
+
+namespace LaneBrawl.Tests.Screens;
+
+public class TitleScreenTests
+{
+    [Fact]
+    public void A_fresh_start_shows_0_and_a_new_best_shows_on_returning_from_a_run()
+    {
+        using var w = new TitleWorld();
+        Assert.Equal("0", w.Title.m_scoreText0!.Text);
+        Assert.False(w.G.Game.IsPause);
+
+        w.Tap("Title/GameList/Content/Game0");
+        Assert.True(w.G.StepUntilScene("Game0"));
+        Assert.Equal(0, w.G.Game.gameLevel);
+        Assert.Null(w.G.Runtime.Scenes.Find("UI"));
+
+        w.G.Game.SetScore(0, 57);
+        w.G.Game.ToTitleUI();
+        Assert.True(w.G.StepUntilScene("UI"));
+        Assert.Equal("57", w.Title.m_scoreText0!.Text);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(999)]
+    public void Any_updateInfoText_reloads_the_stored_best_and_never_shows_the_score_it_carries(object? info)
+    {
+        using var w = new TitleWorld();
+        w.G.Game.SetScore(0, 12);
+        w.G.Game.SetScore(1, 34);
+        w.G.Game.msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, info));
+        Assert.Equal("12", w.Title.m_scoreText0!.Text);
+
+        // Hidden, the title no longer listens.
+        w.Part("Title").Hide();
+        w.G.Game.SetScore(0, 13);
+        w.G.Game.msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, info));
+        Assert.Equal("12", w.Title.m_scoreText0!.Text);
+    }
+
+    [Theory]
+    [InlineData("en", "ui/logo_en", "BEST", "Lane Brawl", "Coming Soon")]
+    [InlineData("zh", "ui/logo_zh", "最高分", "街头乱斗", "敬请期待")]
+    public void Logo_and_texts_follow_the_language(string language, string logo, string best, string game0, string locked)
+    {
+        using var w = new TitleWorld(args: new[] { "--language", language });
+        Assert.Equal(System.IO.Path.GetFileName(logo), w.Part("Title/Logo").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal(best, w.Part("Title/BestScore/Caption").GetComponent<UILabel>()!.Text);
+        Assert.Equal(game0, w.Part("Title/GameList/Content/Game0/Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal(locked, w.Part("Title/GameList/Content/Game1/Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal(language == "zh" ? TitleTexts.Hint.Cn : TitleTexts.Hint.En,
+            w.Part("Title/Hint").GetComponent<UILabel>()!.Text);
+    }
+
+    [Fact]
+    public void Only_games_with_a_scene_get_a_button_and_the_row_is_wider_than_its_view()
+    {
+        using var w = new TitleWorld();
+        var content = w.List.Content!;
+        Assert.Equal(TitleScene.GameSlots, content.SceneObject.Children.Count);
+        Assert.NotNull(w.Part("Title/GameList/Content/Game0").GetComponent<UIButton>());
+        for (int n = 1; n < TitleScene.GameSlots; n++)
+            Assert.Null(w.Part($"Title/GameList/Content/Game{n}").GetComponent<UIButton>());
+        Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
+
+        // A locked card starts nothing.
+        w.Tap("Title/GameList/Content/Game1");
+        w.G.Step(5);
+        Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
+        Assert.False(w.G.App.sceneLoader.SceneObject.ShownSelf);
+    }
+
+    /// <summary>Velocity the title sets in one frame, from a position and a held direction; NaN: left alone.</summary>
+    [Theory]
+    [InlineData(1f, -1, float.NaN)]   // at the end, heading for it
+    [InlineData(0f, 1, float.NaN)]    // at the start, heading for it
+    [InlineData(0f, -1, -1000f)]
+    [InlineData(1f, 1, 1000f)]        // the other arrow scrolls back at once
+    [InlineData(0.5f, 2, 2000f)]      // the direction scales the speed
+    [InlineData(0.5f, -3, -3000f)]
+    [InlineData(0.5f, 0, float.NaN)]  // no arrow held
+    public void A_held_arrow_drives_the_list_except_at_the_end_it_heads_for(float position, int dir, float expected)
+    {
+        using var w = new TitleWorld();
+        var probe = w.Part("Title").AddComponent<VelocityProbe>();
+        probe.list = w.List;
+        w.G.Step();
+        w.List.HorizontalNormalizedPosition = position;
+        const float untouched = 7f; // a coasting velocity the title must not overwrite
+        w.List.Velocity = new Vector2(untouched, 0);
+        probe.Seen.Clear();
+
+        w.Title.OnScrollViewDown(dir);
+        w.G.Step();
+
+        Assert.Equal(float.IsNaN(expected) ? untouched : expected, probe.Seen.Single());
+    }
+
+    [Fact]
+    public void Holding_the_right_arrow_scrolls_to_the_end_and_the_left_one_back_to_the_start()
+    {
+        using var w = new TitleWorld();
+        var right = w.At("Title/ArrowRight");
+        var left = w.At("Title/ArrowLeft");
+        Assert.Equal(0f, w.List.HorizontalNormalizedPosition);
+
+        w.G.Host.PointerDown(left.X, left.Y); // towards the start, where the list already is
+        w.G.Step(10);
+        Assert.Equal(0f, w.List.HorizontalNormalizedPosition);
+        w.G.Host.PointerUp(left.X, left.Y);
+        w.G.Step();
+        Assert.Equal(0, w.Title.scrollDir);
+
+        w.G.Host.PointerDown(right.X, right.Y);
+        w.G.Step(2);
+        Assert.Equal(-1, w.Title.scrollDir);
+        Assert.True(w.G.Host.StepUntil(() => w.List.HorizontalNormalizedPosition >= 1f, 240));
+        w.G.Step(5);
+        Assert.Equal(Vector2.Zero, w.List.Velocity); // held at the end: stopped there
+        w.G.Host.PointerUp(right.X, right.Y);
+        w.G.Step();
+        Assert.Equal(0, w.Title.scrollDir);
+
+        w.G.Host.PointerDown(left.X, left.Y);
+        w.G.Step(2);
+        Assert.True(w.List.HorizontalNormalizedPosition < 1f);
+        Assert.True(w.G.Host.StepUntil(() => w.List.HorizontalNormalizedPosition <= 0f, 240));
+        w.G.Host.PointerUp(left.X, left.Y);
+        w.G.Step();
+        Assert.Equal(0, w.Title.scrollDir);
+    }
+
+    [Fact]
+    public void Released_arrow_lets_the_list_coast_to_a_stop()
+    {
+        using var w = new TitleWorld();
+        var right = w.At("Title/ArrowRight");
+        w.G.Host.Tap(right.X, right.Y);
+        Assert.Equal(0, w.Title.scrollDir);
+        float afterRelease = w.List.HorizontalNormalizedPosition;
+        Assert.True(afterRelease > 0f);
+        Assert.True(w.G.Host.StepUntil(() => w.List.Velocity == Vector2.Zero, 600));
+        Assert.True(w.List.HorizontalNormalizedPosition > afterRelease);
+    }
+
+    [Fact]
+    public void The_leaderboard_and_settings_buttons_do_their_part()
+    {
+        using var w = new TitleWorld();
+        Assert.Same(w.Part("Title/Leaderboard"), w.Title.m_leaderboardButton);
+        Assert.False(w.Settings.SceneObject.ShownSelf);
+        w.Tap("Title/Settings");
+        Assert.True(w.Settings.SceneObject.ShownInHierarchy);
+        Assert.True(w.G.Game.IsPause);
+    }
+
+    [Fact]
+    public void Keys_scroll_the_list_open_and_close_settings_and_start_the_selected_game()
+    {
+        using var w = new TitleWorld();
+        w.G.Host.PressKey(Key.Left); // at the start already
+        w.G.Step(30);
+        Assert.Equal(0f, w.List.HorizontalNormalizedPosition);
+
+        w.G.Host.PressKey(Key.Right);
+        w.G.Step();
+        Assert.Equal(-1, w.Title.scrollDir);
+        Assert.True(w.G.Host.StepUntil(() => w.Title.scrollDir == 0, 60)); // a short press
+        Assert.True(w.G.Host.StepUntil(() => w.List.Velocity == Vector2.Zero, 600));
+        float p = w.List.HorizontalNormalizedPosition;
+        Assert.InRange(p, 0.05f, 0.95f);
+
+        w.G.Host.PressKey(Key.Escape);
+        w.G.Step();
+        Assert.True(w.Settings.SceneObject.ShownInHierarchy);
+        w.G.Host.PressKey(Key.Right);  // the open panel takes no list keys
+        w.G.Host.PressKey(Key.Enter);
+        w.G.Step(10);
+        Assert.Equal(p, w.List.HorizontalNormalizedPosition);
+        Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
+        w.G.Host.PressKey(Key.Escape);
+        w.G.Step();
+        Assert.False(w.Settings.SceneObject.ShownInHierarchy);
+        Assert.False(w.G.Game.IsPause);
+
+        // Game 0 is the only playable card, so it is the nearest one wherever the list stands.
+        w.G.Host.PressKey(Key.Enter);
+        Assert.True(w.G.StepUntilScene("Game0"));
+        Assert.Equal(0, w.G.Game.gameLevel);
+    }
+}
