@@ -25,6 +25,7 @@ public class WindowSmokeTests
         var (_, shot) = RunWindow();
         var picture = PngPicture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 8, "the screenshot is (almost) a single colour");
     }
 
     [WindowFact]
