@@ -67,6 +67,7 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         if (ownsFont) Raylib.UnloadFont(font);
         ownsFont = false;
         Loads++;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Font next = default;
         if (File.Exists(path))
         {
@@ -88,6 +89,8 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         glyphOf.Clear();
         for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
+        log.Debug($"font rasterised for {font.GlyphCount} characters in "
+            + $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 
     public float Advance(int cp)
