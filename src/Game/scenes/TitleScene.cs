@@ -91,7 +91,7 @@ public static class TitleScene
         lange.m_sprites = new[] { a.Sprite("ui/logo_en.png"), a.Sprite("ui/logo_zh.png") };
 
         // Best score: a dark plaque with the caption over the number.
-        var plaque = Image(root, "BestScore", TitleArt.Rounded(460, 170, 64, 6, 120), Ink.WithAlpha(0.6f));
+        var plaque = Image(root, "BestScore", TitleArt.Rounded(460, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
         UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -625), new Vector2(460, 170));
         var caption = Text(plaque, "Caption", TitleTexts.Best, 44, Gold, 3);
         UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 56));
@@ -102,12 +102,12 @@ public static class TitleScene
         title.m_scrollRect = BuildGameList(rt, root, title);
 
         var hint = Text(root, "Hint", TitleTexts.Hint, 46, Cream, 4);
-        UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -550), new Vector2(900, 64));
+        UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -515), new Vector2(900, 64));
 
-        var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, 250), 170, TitleTexts.Leaderboard);
+        var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, 215), 160, TitleTexts.Leaderboard);
         board.Clicked += title.OpenLeaderboard;
         title.m_leaderboardButton = board.SceneObject;
-        var gear = IconButton(root, "Settings", a.Sprite("ui/btn_settings.png"), new Vector2(190, 250), 170, TitleTexts.Settings);
+        var gear = IconButton(root, "Settings", a.Sprite("ui/btn_settings.png"), new Vector2(190, 215), 160, TitleTexts.Settings);
         gear.Clicked += title.ShowSettingsUI;
         return title;
     }
@@ -115,7 +115,7 @@ public static class TitleScene
     static UIScrollView BuildGameList(Runtime rt, SceneObject root, UITitle title)
     {
         var a = rt.Assets;
-        const float listY = -190;
+        const float listY = -170;
         // The view's own image is a shelf behind the cards, and lets a drag start between them.
         var viewObject = Image(root, "GameList", TitleArt.Rounded(ViewWidth, ViewHeight, 48), Ink.WithAlpha(0.32f));
         UIRect.Of(viewObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, listY), new Vector2(ViewWidth, ViewHeight));
@@ -261,7 +261,7 @@ public static class TitleScene
         var o = Image(parent, name, sprite);
         UIRect.Of(o).Place(new Vector2(0.5f, 0f), at, new Vector2(size, size));
         var label = Text(o, "Caption", caption, 44, Cream, 4);
-        UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(360, 60));
+        UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(360, 60));
         return o.AddComponent<UIButton>();
     }
 
