@@ -203,7 +203,9 @@ public static class TitleScene
 
         var privacy = Image(panel, "Privacy", a.Sprite("ui/btn_privacy.png"));
         UIRect.Of(privacy).Place(new Vector2(0.5f, 1f), new Vector2(-230, -580), new Vector2(180, 180));
-        var privacyButton = privacy.AddComponent<UIButton>();
+        // Off until the ad manager, which owns its state, finds that privacy options are required.
+        var privacyButton = new UIButton { Interactable = false };
+        privacy.AddComponent(privacyButton);
         privacyButton.Clicked += settings.ShowPrivacyOptions;
         settings.m_privacyButton = privacyButton;
         RowLabel(panel, "PrivacyLabel", TitleTexts.Privacy, -580);

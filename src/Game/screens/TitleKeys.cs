@@ -24,6 +24,8 @@ public sealed class TitleKeys : Component
     protected override void OnFrame()
     {
         if (m_title == null || !m_title.IsAlive) return;
+        // A service's own view (leaderboard, consent form, an ad) covers the game: its keys are not the title's.
+        if (Runtime.IsApplicationPaused) return;
         var keys = Runtime.Keys;
         bool settingsOpen = m_settings != null && m_settings.IsAlive && m_settings.SceneObject.ShownInHierarchy;
 

@@ -190,6 +190,13 @@ public class TitleScreenTests
         Assert.False(w.Settings.SceneObject.ShownInHierarchy);
         Assert.False(w.G.Game.IsPause);
 
+        // Under a service's own view the keys are not the title's.
+        w.G.Runtime.SetApplicationPaused(true);
+        w.G.Host.PressKey(Key.Enter);
+        w.G.Step(5);
+        Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
+        w.G.Runtime.SetApplicationPaused(false);
+
         // Game 0 is the only playable card, so it is the nearest one wherever the list stands.
         w.G.Host.PressKey(Key.Enter);
         Assert.True(w.G.StepUntilScene("Game0"));
