@@ -151,10 +151,22 @@ sealed class WindowHost : IDisposable
             Present(capture: last && options.Launch.Screenshot != null);
             Count(start);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
+            ReportFirstTitleFrame();
             if (last) break;
         }
         LogStatistics();
         return exitCode;
+    }
+
+    bool titleReported;
+
+    /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it).</summary>
+    void ReportFirstTitleFrame()
+    {
+        if (titleReported || runtime.Scenes.Find(LaneBrawl.Scenes.TitleScene.Name) == null) return;
+        titleReported = true;
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        log.Info($"first title frame shown {since.TotalMilliseconds:0} ms after the process started");
     }
 
     void UpdatePause()
