@@ -66,9 +66,19 @@ public class SpriteClipBench
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Reading the description and cutting every frame, as a clip does at its creation.</summary>
+    /// <summary>Reading the description and cutting every frame, as a clip does at its creation, then releasing them.</summary>
     [Benchmark]
     public int CutHeroFrames()
+    {
+        var sprites = AnimDataManager.ConvertSprites(assets, log, atlas, jsonPath, Vector2.Zero);
+        int n = sprites.Count;
+        AnimDataManager.ReleaseSprites(sprites); // as the clip does when it is destroyed
+        return n;
+    }
+
+    /// <summary>The same cut into memory never used before (the first actor of a sheet), released without recycling.</summary>
+    [Benchmark]
+    public int CutHeroFramesFreshMemory()
     {
         var sprites = AnimDataManager.ConvertSprites(assets, log, atlas, jsonPath, Vector2.Zero);
         for (int i = sprites.Count - 1; i >= 0; i--)

@@ -14,16 +14,60 @@ public sealed class Texture : IAsset
     /// <summary>Set by a window backend to free its GPU copy.</summary>
     public static Action<Texture>? Released;
 
-    readonly Color32[] pixels;
+    Color32[] pixels;
 
-    public Texture(int width, int height, string name = "")
+    // Pixel memory of recycled textures, by pixel count, for textures that are made and released often.
+    const long MaxSparePixels = 8 * 1024 * 1024;
+    static readonly Dictionary<int, Stack<Color32[]>> spare = new();
+    static long sparePixels;
+
+    public Texture(int width, int height, string name = "") : this(width, height, name, null) { }
+
+    Texture(int width, int height, string name, Color32[]? memory)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
         Width = width;
         Height = height;
         Name = name;
-        pixels = new Color32[width * height];
+        pixels = memory ?? new Color32[width * height];
         Interlocked.Increment(ref live);
+    }
+
+    /// <summary>
+    /// A texture whose every pixel the caller is about to write: its memory may be that of a texture of the same size
+    /// released with <see cref="Recycle"/>, so its contents are undefined until then. Fresh memory costs more than the
+    /// copy that fills it (the system supplies it page by page), so cut-and-release patterns reuse it.
+    /// </summary>
+    public static Texture CreateForOverwrite(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        int n = width * height;
+        Color32[]? memory = null;
+        lock (spare)
+        {
+            if (spare.TryGetValue(n, out var stack) && stack.Count > 0)
+            {
+                memory = stack.Pop();
+                sparePixels -= n;
+            }
+        }
+        return new Texture(width, height, name, memory ?? GC.AllocateUninitializedArray<Color32>(n));
+    }
+
+    /// <summary>Destroys the texture and keeps its pixel memory for a later <see cref="CreateForOverwrite"/> of the same size.</summary>
+    public void Recycle()
+    {
+        if (IsDestroyed) return;
+        Destroy();
+        var memory = pixels;
+        pixels = Array.Empty<Color32>(); // a recycled texture has no pixels left to read or write
+        lock (spare)
+        {
+            if (sparePixels + memory.Length > MaxSparePixels) return;
+            if (!spare.TryGetValue(memory.Length, out var stack)) spare[memory.Length] = stack = new Stack<Color32[]>();
+            stack.Push(memory);
+            sparePixels += memory.Length;
+        }
     }
 
     /// <summary>Wraps decoded pixels given top row first (as image files store them).</summary>
@@ -75,6 +119,15 @@ public sealed class Texture : IAsset
         if (block.Length < w * h) throw new ArgumentException("block is smaller than its size", nameof(block));
         for (int row = 0; row < h; row++)
             block.Slice(row * w, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
+    }
+
+    /// <summary>Copies the block of <paramref name="source"/> whose bottom-left corner is (sx, sy) to (x, y) of this texture, row by row.</summary>
+    public void CopyPixels(Texture source, int sx, int sy, int w, int h, int x, int y)
+    {
+        source.CheckBlock(sx, sy, w, h);
+        CheckBlock(x, y, w, h);
+        for (int row = 0; row < h; row++)
+            source.pixels.AsSpan((sy + row) * source.Width + sx, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
     }
 
     public void Fill(Color32 c) => pixels.AsSpan().Fill(c);

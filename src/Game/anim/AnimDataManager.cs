@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -152,6 +151,19 @@ public static class AnimDataManager
         return result;
     }
 
+    /// <summary>Releases sprites cut here, from the last to the first: each texture at once (its memory kept for later cuts), then its sprite.</summary>
+    public static void ReleaseSprites(List<Sprite?> sprites)
+    {
+        for (int i = sprites.Count - 1; i >= 0; i--)
+        {
+            var sprite = sprites[i];
+            if (sprite == null) continue;
+            sprite.Texture.Recycle();
+            sprite.Destroy();
+        }
+        sprites.Clear();
+    }
+
     static string? CheckRect(FrameSize r, Texture atlas)
     {
         if (r.w <= 0 || r.h <= 0) return $"size {r.w}x{r.h} is empty";
@@ -165,19 +177,10 @@ public static class AnimDataManager
     {
         var f = imgSize;
         var s = spriteSize;
-        var texture = new Texture(f.w, f.h, name) { Smooth = atlas.Smooth };
+        var texture = Texture.CreateForOverwrite(f.w, f.h, name);
+        texture.Smooth = atlas.Smooth;
         // Textures count rows from the bottom, descriptions from the top.
-        int n = f.w * f.h;
-        var block = ArrayPool<Color32>.Shared.Rent(n);
-        try
-        {
-            atlas.GetPixels(f.x, atlas.Height - f.y - f.h, f.w, f.h, block.AsSpan(0, n));
-            texture.SetPixels(0, 0, f.w, f.h, block.AsSpan(0, n));
-        }
-        finally
-        {
-            ArrayPool<Color32>.Shared.Return(block);
-        }
+        texture.CopyPixels(atlas, f.x, atlas.Height - f.y - f.h, f.w, f.h, 0, 0);
         texture.Apply();
         float px = (s.w * 0.5f - s.x + pivotOffset.X) / f.w;
         float py = (s.h * 0.5f - (s.h - s.y - f.h) + pivotOffset.Y) / f.h;

@@ -52,17 +52,7 @@ public class SpriteClip : Component
 
     protected override void OnFirstFrame() { }
 
-    protected override void OnDestroyed()
-    {
-        for (int i = m_frames.Count - 1; i >= 0; i--)
-        {
-            var sprite = m_frames[i];
-            if (sprite == null) continue;
-            sprite.Texture.Destroy();
-            sprite.Destroy();
-        }
-        m_frames.Clear();
-    }
+    protected override void OnDestroyed() => AnimDataManager.ReleaseSprites(m_frames);
 
     /// <summary>Called at every tick before the frame is stepped; <see cref="m_curFrame"/> is the frame of the tick just ended.</summary>
     protected virtual void EnterFrame() { }

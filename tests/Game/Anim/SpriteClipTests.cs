@@ -237,4 +237,22 @@ public class SpriteClipTests
         w.Host.Step();
         Assert.Equal(before, Texture.LiveCount);
     }
+
+    [Fact]
+    public void Frames_cut_into_the_memory_of_released_ones_hold_only_their_own_pixels()
+    {
+        using var w = new AnimWorld();
+        var path = w.Strip("strip.json", 3);
+        var first = AnimWorld.Atlas(24, 8);
+        var second = new Texture(24, 8, "second");
+        second.Fill(new Color32(9, 8, 7, 6));
+        var log = w.Runtime.Log;
+
+        var old = AnimDataManager.ConvertSprites(w.Runtime.Assets, log, first, path, default);
+        AnimDataManager.ReleaseSprites(old);
+        var cut = AnimDataManager.ConvertSprites(w.Runtime.Assets, log, second, path, default);
+
+        Assert.All(cut, s => Assert.All(s!.Texture.GetPixels(0, 0, 8, 8), p => Assert.Equal(new Color32(9, 8, 7, 6), p)));
+        AnimDataManager.ReleaseSprites(cut);
+    }
 }
