@@ -114,16 +114,3 @@ public sealed class AnimWorld : IDisposable
         try { Directory.Delete(AssetRoot, recursive: true); } catch (IOException) { }
     }
 }
-
-/// <summary>Counts its ticks and notes the frame each tick's hook saw.</summary>
-public class TickProbe : SpriteClip
-{
-    public int Ticks;
-    public readonly List<int> Seen = new();
-
-    protected override void EnterFrame()
-    {
-        Ticks++;
-        Seen.Add(m_curFrame);
-    }
-}
