@@ -1,12 +1,86 @@
+using System.Numerics;
 using LaneBrawl.Engine;
+using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Runner;
 
 namespace LaneBrawl.Scenes;
 
-/// <summary>The runner level "Game0" (being built).</summary>
+/// <summary>
+/// The runner level "Game0", built in code: the level with the hero inside it, the hidden templates it copies onto
+/// the road, the camera with the sky, the HUD, the tips panel, the level-failed screen and the two (empty) cut-in
+/// groups. With <c>--bot</c> a scripted player is added.
+/// </summary>
 public static class Game0Scene
 {
     public const string Name = "Game0";
+    public const string BotOption = "bot";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(new SceneDefinition(Name, s => s.CreateObject("Level0")));
+    /// <summary>Everything the scene shows, decoded by the background load before it is built.</summary>
+    public static readonly string[] AssetPaths =
+    {
+        Game0World.HeroAtlas + ".png", Game0World.HeroAtlas + ".json", Game0World.ManAtlas + ".png", Game0World.ManAtlas + ".json",
+        "images/road.png", "images/roadside.png", "images/sky.png", "images/tree_0.png", "images/tree_1.png",
+        "images/house_0.png", "images/house_1.png", "images/house_2.png",
+        "images/obstacle_0.png", "images/obstacle_1.png", "images/obstacle_2.png", Game0World.ObstacleTable,
+        "images/shield.png", "images/glow.png",
+        "images/skill0_bigball.png", "images/skill0_beam.png", "images/skill0_ball.png", "images/skill1_front.png",
+        "ui/rage_frame.png", "ui/rage_fill.png", "ui/skill0_on.png", "ui/skill0_off.png", "ui/skill1_on.png", "ui/skill1_off.png",
+        "ui/btn_back.png", "ui/heart.png", "ui/tip0_en.png", "ui/tip0_zh.png", "ui/tip1_en.png", "ui/tip1_zh.png",
+        "ui/panel.png", "ui/failed_en.png", "ui/failed_zh.png", "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
+    };
+
+    public static void Register(Runtime runtime) => Register(runtime, new LaunchOptions(), HostKind.Headless);
+
+    /// <summary>Registers the scene; <c>--bot</c> adds the scripted player (recording it with <c>--record</c> in a headless run).</summary>
+    public static void Register(Runtime runtime, LaunchOptions options, HostKind host)
+    {
+        BotSession? bot = null;
+        if (options.Has(BotOption))
+        {
+            string? record = options.RecordFile;
+            if (record != null && host == HostKind.Window)
+            {
+                // The window records the mouse and keyboard into that file itself.
+                runtime.Log.Warn("bot: --record in a window run records the device input; the bot's presses are not in it");
+                record = null;
+            }
+            bot = new BotSession(runtime, record);
+            runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
+        }
+        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), AssetPaths));
+    }
+
+    static void Build(SceneHandle scene, BotSession? bot)
+    {
+        var world = Game0World.Build(scene);
+        var hud = Game0Hud.Build(scene, world);
+
+        var level = world.Level;
+        level.m_levelFailedUI = hud.LevelFailed;
+        level.m_level0ControlUI = hud.Control;
+        level.m_skill0 = CutInGroup(scene, "Skill0CutIn");
+        level.m_skill1 = CutInGroup(scene, "Skill1CutIn");
+
+        if (bot != null)
+        {
+            scene.CreateObject("RunnerBot").AddComponent(new RunnerBot
+            {
+                m_level = level,
+                m_tips = hud.Tips,
+                m_levelFailed = hud.LevelFailed,
+                m_replayButton = hud.ReplayButton,
+                session = bot,
+            });
+        }
+    }
+
+    /// <summary>A cut-in group: outside the level, hidden until a skill is released; its content comes with the skills.</summary>
+    static SceneObject CutInGroup(SceneHandle scene, string name)
+    {
+        var group = scene.CreateObject(name);
+        group.LocalPosition = new Vector3(0, 0, 0);
+        group.Hide();
+        return group;
+    }
 }

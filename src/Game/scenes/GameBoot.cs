@@ -20,7 +20,7 @@ public static class GameBoot
         var language = ParseLanguage(options.Get("language"), runtime);
         RootScene.Register(runtime, language);
         TitleScene.Register(runtime, options);
-        Game0Scene.Register(runtime);
+        Game0Scene.Register(runtime, options, host);
         ProofScene.Register(runtime);
         // --proof-scene shows only the first scene that proved the engine-to-window chain.
         runtime.Scenes.Load(options.Has("proof-scene") ? ProofScene.Name : RootScene.Name);

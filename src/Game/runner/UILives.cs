@@ -1,0 +1,17 @@
+using LaneBrawl.Engine.Scene;
+
+namespace LaneBrawl.Runner;
+
+/// <summary>The hero's lives as hearts on the HUD: heart i is shown while more than i lives are left. Display only.</summary>
+public sealed class UILives : Component
+{
+    public Level0Player? m_player;
+    public SceneObject?[] m_hearts = Array.Empty<SceneObject?>();
+
+    protected override void OnFrame()
+    {
+        if (m_player == null) return;
+        int life = m_player.m_life;
+        for (int i = 0; i < m_hearts.Length; i++) m_hearts[i]?.SetShown(i < life);
+    }
+}

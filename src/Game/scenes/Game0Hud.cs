@@ -1,0 +1,166 @@
+using System.Numerics;
+using LaneBrawl.Anim;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Assets;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform;
+using LaneBrawl.Runner;
+using LaneBrawl.Shell;
+
+namespace LaneBrawl.Scenes;
+
+/// <summary>
+/// The interface of "Game0" on one canvas (1080 x 1920, y up): score, rage bar, skill buttons, back button and hearts;
+/// the tips panel, shown at the start; the level-failed screen, hidden until the run is lost.
+/// </summary>
+public sealed class Game0Hud
+{
+    static readonly Color TextColor = Color.FromHex(0xFFF4DC);
+    static readonly Color Ink = Color.FromHex(0x3A2416);
+
+    public UILevel0Control Control { get; private init; } = null!;
+    public UIControl Score { get; private init; } = null!;
+    public UITips Tips { get; private init; } = null!;
+    public UILevelFailed LevelFailed { get; private init; } = null!;
+    public UIRect ReplayButton { get; private init; } = null!;
+
+    public static Game0Hud Build(SceneHandle scene, Game0World world)
+    {
+        var a = Runtime.Current.Assets;
+        var level = world.Level;
+
+        var canvasObject = scene.CreateObject("HUD");
+        canvasObject.AddComponent(new Canvas { SortOrder = 10 });
+
+        // Score, top centre.
+        var score = Label(scene, canvasObject, "Score", "0m", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 150), 120f);
+        score.Outline = 8f;
+        var control = new UIControl { m_scoreText = score };
+        canvasObject.AddComponent(control);
+
+        // Back to the title, top left.
+        var back = Button(scene, canvasObject, "Back", Sprite(a, "ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
+        back.Clicked += control.BackTitle;
+
+        // Lives, top right (display only).
+        var lives = new UILives { m_player = level.m_player, m_hearts = new SceneObject?[3] };
+        var heart = Sprite(a, "ui/heart.png");
+        for (int i = 0; i < 3; i++)
+            lives.m_hearts[i] = Image(scene, canvasObject, "Heart" + i, heart, new Vector2(1f, 1f), new Vector2(-75 - i * 92, -115), new Vector2(84, 84)).SceneObject;
+        canvasObject.AddComponent(lives);
+
+        // Rage bar: the fill is revealed through a mask whose width follows the rage.
+        var frame = Image(scene, canvasObject, "RageBar", Sprite(a, "ui/rage_frame.png"), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 70));
+        var fillMask = scene.CreateObject("RageFill", frame.SceneObject);
+        var maskRect = UIRect.Of(fillMask).Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(680, 50), new Vector2(0f, 0.5f));
+        fillMask.AddComponent<UIMask>();
+        var fill = Image(scene, fillMask, "Fill", Sprite(a, "ui/rage_fill.png"), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(680, 50));
+        fill.Rect.Pivot = new Vector2(0f, 0.5f);
+        fill.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(680, 50), new Vector2(0f, 0.5f));
+        fill.RaycastTarget = false;
+
+        // The skills, bottom left and right, each as a usable button and its unavailable look.
+        var skill0 = SkillButton(scene, canvasObject, a, "Skill0", "ui/skill0_on.png", "ui/skill0_off.png", new Vector2(0f, 0f), new Vector2(170, 190), level.Skill0);
+        var skill1 = SkillButton(scene, canvasObject, a, "Skill1", "ui/skill1_on.png", "ui/skill1_off.png", new Vector2(1f, 0f), new Vector2(-170, 190), level.Skill1);
+        var control0 = new UILevel0Control { m_progressBar = maskRect, m_skill0Buttons = skill0, m_skill1Buttons = skill1 };
+        frame.SceneObject.AddComponent(control0);
+
+        var tips = TipsPanel(scene, canvasObject, a);
+        var (failed, replay) = LevelFailedScreen(scene, canvasObject, a);
+        return new Game0Hud { Control = control0, Score = control, Tips = tips, LevelFailed = failed, ReplayButton = replay };
+    }
+
+    static SceneObject?[] SkillButton(SceneHandle scene, SceneObject parent, AssetStore a, string name, string on, string off,
+        Vector2 anchor, Vector2 at, Action release)
+    {
+        var usable = Button(scene, parent, name + "On", Sprite(a, on), anchor, at, new Vector2(230, 230));
+        usable.Clicked += release;
+        var unavailable = Image(scene, parent, name + "Off", Sprite(a, off), anchor, at, new Vector2(230, 230));
+        unavailable.RaycastTarget = false;
+        usable.SceneObject.Hide();
+        return new SceneObject?[] { usable.SceneObject, unavailable.SceneObject };
+    }
+
+    /// <summary>A dimmed full-screen panel with the tip pictures in the interface language; the first tap closes it.</summary>
+    static UITips TipsPanel(SceneHandle scene, SceneObject canvas, AssetStore a)
+    {
+        var panel = scene.CreateObject("Tips", canvas);
+        UIRect.Of(panel).Stretch();
+        panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.5f) });
+        var tipList = new SceneObject?[2];
+        for (int i = 0; i < tipList.Length; i++)
+        {
+            var tip = Image(scene, panel, "Tip" + i, null, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
+            tip.SceneObject.AddComponent(new UILangeAdapter { m_sprites = new[] { Sprite(a, $"ui/tip{i}_en.png"), Sprite(a, $"ui/tip{i}_zh.png") } });
+            tip.SceneObject.Hide();
+            tipList[i] = tip.SceneObject;
+        }
+        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击开始", "Tap to start"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, -360), new Vector2(900, 120), 80f);
+        hint.Outline = 6f;
+        var tips = new UITips { m_tips = tipList };
+        panel.AddComponent(tips);
+        return tips;
+    }
+
+    /// <summary>The hidden end-of-run screen: panel, banner, best score, and the replay, menu and leaderboard buttons.</summary>
+    static (UILevelFailed Screen, UIRect Replay) LevelFailedScreen(SceneHandle scene, SceneObject canvas, AssetStore a)
+    {
+        var screen = scene.CreateObject("LevelFailed", canvas);
+        UIRect.Of(screen).Stretch();
+        screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.6f) });
+        var panel = Image(scene, screen, "Panel", Sprite(a, "ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 1100));
+
+        var banner = Image(scene, panel.SceneObject, "Banner", null, new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
+        banner.SceneObject.AddComponent(new UILangeAdapter { m_sprites = new[] { Sprite(a, "ui/failed_en.png"), Sprite(a, "ui/failed_zh.png") } });
+
+        var caption = Label(scene, panel.SceneObject, "BestCaption", App.GetStrWithLange("最高分", "Best"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 110), 76f);
+        caption.Color = Ink;
+        var best = Label(scene, panel.SceneObject, "BestScore", "0m", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(800, 220), 170f);
+        best.Color = Color.FromHex(0xE0762B);
+        best.Outline = 8f;
+
+        var failed = new UILevelFailed { m_bestScoreText = best };
+        var replay = Button(scene, panel.SceneObject, "Replay", Sprite(a, "ui/btn_replay.png"), new Vector2(0.5f, 0.5f), new Vector2(-250, -320), new Vector2(200, 200));
+        replay.Clicked += failed.Replay;
+        var menu = Button(scene, panel.SceneObject, "Menu", Sprite(a, "ui/btn_menu.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -320), new Vector2(200, 200));
+        menu.Clicked += failed.BackMenu;
+        var board = Button(scene, panel.SceneObject, "Leaderboard", Sprite(a, "ui/btn_leaderboard.png"), new Vector2(0.5f, 0.5f), new Vector2(250, -320), new Vector2(200, 200));
+        board.Clicked += failed.Leaderboard;
+        failed.m_leaderboardButton = board.SceneObject;
+        screen.AddComponent(failed);
+        screen.Hide();
+        return (failed, replay.Rect);
+    }
+
+    static Sprite? Sprite(AssetStore a, string path) => a.Sprite(path);
+
+    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        UIRect.Of(o).Place(anchor, at, size);
+        var image = new UIImage { Sprite = sprite, PreserveAspect = true };
+        o.AddComponent(image);
+        return image;
+    }
+
+    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var image = Image(scene, parent, name, sprite, anchor, at, size);
+        var button = new UIButton();
+        image.SceneObject.AddComponent(button);
+        return button;
+    }
+
+    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
+    {
+        var o = scene.CreateObject(name, parent);
+        UIRect.Of(o).Place(anchor, at, size);
+        var label = new UILabel { Text = text, FontSize = fontSize, Color = TextColor, OutlineColor = Ink };
+        o.AddComponent(label);
+        return label;
+    }
+}
