@@ -209,7 +209,10 @@ public sealed class Level0 : Component
 
     // ---------------- the frame ----------------
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FrameStep();
+
+    /// <summary>The per-frame step: input, then (unless paused) the hit passes and the clean-up.</summary>
+    internal void FrameStep()
     {
         CheckKeyDown();
         if (game.IsPause) return;
@@ -261,8 +264,8 @@ public sealed class Level0 : Component
         if (keys.WentDown(Key.Right) || keys.WentDown(Key.D)) m_player.roadNum = m_player.roadNum + 1;
     }
 
-    bool Knocking(Level0Player.States s) => s is Level0Player.States.attack or Level0Player.States.rush;
-    bool Running(Level0Player.States s) => s is Level0Player.States.run or Level0Player.States.runFast;
+    static bool Knocking(Level0Player.States s) => s is Level0Player.States.attack or Level0Player.States.rush;
+    static bool Running(Level0Player.States s) => s is Level0Player.States.run or Level0Player.States.runFast;
 
     void MenPass(float hx, float hz, float w, int b)
     {
@@ -441,6 +444,7 @@ public sealed class Level0 : Component
             game.ReportScore(m_levelScore, GameSettings.FIGHT_ID);
             best = m_levelScore;
         }
+        Runtime.Log.Info($"run over: {m_levelScore} knocked away, best {best}, at z {m_player.SceneObject.Position.Z:0.0}");
         m_levelFailedUI.score = best;
         m_levelFailedUI.SceneObject.Show();
         RunnerSound.Play(RunnerSound.Clips?.failSound, 1f);

@@ -23,7 +23,13 @@ public sealed class RunnerBot : Component
     public UIRect? m_replayButton;
     [NotCopied] public BotSession? session;
 
-    int tipsFrames, failedFrames;
+    /// <summary>
+    /// One half-second in this many, on average, the bot looks away and steers not at all, so that runs also end.
+    /// Which ones is fixed by a hash of the half-second's number: the same run always has the same lapses.
+    /// </summary>
+    public int m_lapseOneIn = 8;
+
+    int tipsFrames, failedFrames, playFrames;
 
     public int Dashes { get; private set; }
 
@@ -47,6 +53,7 @@ public sealed class RunnerBot : Component
             return;
         }
         if (!m_level.SceneObject.ShownInHierarchy || m_level.game.IsPause) return;
+        if (LooksAway(playFrames++ / 30)) return;
         Steer(s);
     }
 
@@ -59,6 +66,7 @@ public sealed class RunnerBot : Component
 
         int lane = hero.roadNum;
         var stay = Simulate(level, lane);
+        if (stay == Outcome.Shield) return;
         var left = lane > 0 ? Simulate(level, lane - 1) : Outcome.Hit;
         var right = lane < level.roadXList.Length - 1 ? Simulate(level, lane + 1) : Outcome.Hit;
 
@@ -74,6 +82,13 @@ public sealed class RunnerBot : Component
         if (dir == 0) return;
         Dashes++;
         s.PressKey(dir < 0 ? Key.Left : Key.Right);
+    }
+
+    bool LooksAway(int halfSecond)
+    {
+        if (m_lapseOneIn <= 0) return false;
+        uint h = (uint)halfSecond * 2654435761u;
+        return (h >> 16) % (uint)m_lapseOneIn == 0;
     }
 
     static bool Good(Outcome o) => o is Outcome.Knock or Outcome.Shield;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneBrawl.Engine.Audio;
+using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
@@ -12,9 +13,10 @@ namespace LaneBrawl.Tests.Runner;
 /// </summary>
 public sealed class RunnerWorld : IDisposable
 {
-    public RunnerWorld(int seed = 1, string[]? args = null, string? dataDir = null)
+    public RunnerWorld(int seed = 1, string[]? args = null, string? dataDir = null, InputScript? replay = null)
     {
         G = new GameHost(dataDir, args, seed);
+        G.Host.Script = replay;
         Assert.True(G.StepUntilScene("UI"));
         G.Game.gameLevel = 0;
         G.Game.CreateLevel();
