@@ -24,6 +24,7 @@ public sealed class HostOptions
           --screenshot FILE      save the last frame as a PNG (folders are created)
           --headless             run without a window or sound; needs --frames or --input (stops after its last event)
           --log-file FILE        append the log to FILE as well as standard error
+          --bot                  a scripted player plays the runner (with --headless, --record FILE records it)
           --window-size WxH      initial window size in pixels (default 540x960)
           --safe-area L,T,R,B    pretend the screen has cut-outs: insets in pixels of the game view
           --help                 print this text
@@ -86,7 +87,9 @@ public sealed class HostOptions
             if (launch.Frames == null && launch.InputFile == null)
                 o.Errors.Add("--headless needs --frames N or --input FILE, or it would never stop");
             if (launch.Screenshot != null) o.Warnings.Add("--screenshot needs a window: no screenshot is taken in a --headless run");
-            if (launch.RecordFile != null) o.Warnings.Add("--record needs a window: there is no input to record in a --headless run");
+            // The bot's own presses are recorded in a headless run.
+            if (launch.RecordFile != null && !launch.Has("bot"))
+                o.Warnings.Add("--record needs a window: there is no input to record in a --headless run");
         }
         // A time-based seed is logged at start, so any run can be repeated with --seed.
         o.Seed = launch.Seed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
