@@ -4,8 +4,9 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Runner;
 
 /// <summary>
-/// The skill-1 effect: a heart-shaped front across the lanes that sweeps the road ahead. The level creates it after
-/// the cut-in and hands it the hero, the far end of the road and its lists; the sweep itself is added by the skill work.
+/// The skill-1 effect: a heart wave across the lanes that sweeps the road ahead as one object, at the speed and with
+/// the knocks of the skill-0 ball, and removes itself at the far end of the road, sending the hero back to running.
+/// It does not look at the pause flag.
 /// </summary>
 public sealed class Heartqigong : Component
 {
@@ -19,6 +20,24 @@ public sealed class Heartqigong : Component
     public void SetPlayer(Level0Player value)
     {
         m_player = value;
-        SceneObject.Position = value.SceneObject.Position + new Vector3(0, 0, 0.89f);
+        SceneObject.Position = value.SceneObject.Position + new Vector3(0, 0, Jipaiqigong.StartAhead);
+    }
+
+    public void SetEnemies(List<Level0Man> men, List<Level0Obstacle> obstacles)
+    {
+        m_men = men;
+        m_obstacles = obstacles;
+    }
+
+    public void SetEndZ(float value) => m_endZ = value;
+
+    public void SetLevel0(Level0 value) => m_level = value;
+
+    protected override void OnFrame()
+    {
+        var p = SceneObject.Position;
+        float front = p.Z + Jipaiqigong.Speed * Runtime.Time.DeltaTime;
+        SceneObject.Position = new Vector3(p.X, p.Y, front);
+        Jipaiqigong.Sweep(this, front, m_endZ, m_player, m_men, m_obstacles, m_level);
     }
 }

@@ -61,6 +61,7 @@ public static class Game0Scene
         level.m_level0ControlUI = hud.Control;
         level.m_skill0 = CutInGroup(scene, "Skill0CutIn");
         level.m_skill1 = CutInGroup(scene, "Skill1CutIn");
+        Game0Skills.Build(scene, level);
 
         if (bot != null)
         {
