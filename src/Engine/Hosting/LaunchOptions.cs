@@ -26,6 +26,7 @@ public sealed class LaunchOptions
     {
         "data-dir", "seed", "input", "record", "frames", "screenshot", "log-file",
         "language", "safe-area", "window-size", "promo-url",
+        "ad-fill", "ad-load-seconds", "consent",
     };
 
     /// <summary>Bare flags some host or the game reads; an option in neither list is a mistake on the command line.</summary>

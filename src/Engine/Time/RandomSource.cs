@@ -7,8 +7,12 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>The seed of the current sequence; lets a side stream be derived without drawing from this one.</summary>
+    public int Seed { get; private set; }
+
     public void Reseed(int seed)
     {
+        Seed = seed;
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x);
         s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);

@@ -16,6 +16,7 @@ public static class GameBoot
         PlatformServices.Current = services;
         // Platform stand-ins install here, one line each.
         ServiceStandIns.Install(services, runtime, options, host);
+        AdsStandIns.Install(services, runtime, options, host);
 
         var language = ParseLanguage(options.Get("language"), runtime);
         RootScene.Register(runtime, language);

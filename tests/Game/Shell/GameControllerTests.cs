@@ -133,8 +133,8 @@ public class GameControllerTests
     public void The_ad_state_counter_runs_from_2_to_50_then_rests(int start, int frames, int expected)
     {
         using var g = Booted(out _);
-        Ads.AdsManager.instance.adState = start;
+        LaneBrawl.Ads.AdsManager.instance.adState = start;
         g.Step(frames);
-        Assert.Equal(expected, Ads.AdsManager.instance.adState);
+        Assert.Equal(expected, LaneBrawl.Ads.AdsManager.instance.adState);
     }
 }
