@@ -192,6 +192,8 @@ public sealed class Level0Player : SpriteClip
     protected override void OnFrame()
     {
         if (game.IsPause) return;
+        // Without frames (a missing sheet, logged when it was cut) the clip never ticks: the undress ends at once.
+        if (m_state == States.undress && m_frames.Count == 0) state = States.run;
         base.OnFrame();
         Move();
     }

@@ -56,6 +56,19 @@ public class PlayerTests
         Assert.Equal(10, w.Hero.curFrame);
     }
 
+    [Fact]
+    public void Without_a_sprite_sheet_the_hero_still_undresses_into_the_run()
+    {
+        using var w = new RunnerWorld();
+        w.Hero.m_frames.Clear(); // what a missing sheet leaves
+        w.G.Host.Tap(270, 480);
+        w.Step();
+        Assert.Equal(S.run, w.Hero.state);
+        float z = w.Hero.SceneObject.Position.Z;
+        w.Step(30);
+        Assert.True(w.Hero.SceneObject.Position.Z > z);
+    }
+
     [Theory]
     [InlineData(15f, S.run)]
     [InlineData(15.2f, S.runFast)]
