@@ -159,10 +159,11 @@ public sealed class DesktopAdsSdk : IAdsSdk
         overlay.Box(new Vector2(0, 860), new Vector2(1040, 140), Color.FromHex(0xFFD54A));
         overlay.Label(SampleTag, new Vector2(0, 860), 58f, 1000f, Color.FromHex(0x1E3A2F));
         string kind = ad.Format switch { AdFormat.AppOpen => "App-open ad", AdFormat.Interstitial => "Interstitial", _ => "Rewarded video" };
-        overlay.Label(kind, new Vector2(-300, 730), 40f, 400f, Color.FromHex(0xCFE8D5));
+        overlay.Label(kind, new Vector2(-260, 730), 40f, 440f, Color.FromHex(0xCFE8D5)).Align = TextAlign.Left;
         float seconds = ad.Format == AdFormat.AppOpen ? AppOpenCountdownSeconds : CountdownSeconds;
         string prefix = rewarded ? "Reward in " : "Close in ";
-        var countdown = overlay.Label(prefix + (int)MathF.Ceiling(seconds), new Vector2(300, 730), 44f, 400f, Color.FromHex(0xFFF3C4));
+        var countdown = overlay.Label(prefix + (int)MathF.Ceiling(seconds), new Vector2(260, 730), 44f, 440f, Color.FromHex(0xFFF3C4));
+        countdown.Align = TextAlign.Right;
 
         overlay.Label(SampleGame.ToUpperInvariant(), new Vector2(0, 560), 120f, 1000f, Color.FromHex(0xFFF3C4));
         overlay.Label("Match blooming tiles, grow your garden!", new Vector2(0, 430), 46f, 1000f, Color.FromHex(0xCFE8D5));

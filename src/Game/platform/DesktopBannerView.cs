@@ -92,17 +92,17 @@ public sealed class DesktopBannerView : IBannerView
         bar.AddComponent(new UIImage { Sprite = Overlay.White, Color = Color.FromHex(0x1E3A2F) });
 
         var tag = runtime.CreateObject("tag", bar);
-        UIRect.Of(tag).Place(new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(140, Size.Height * 0.5f));
+        UIRect.Of(tag).Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(260, Size.Height * 0.5f));
         tag.AddComponent(new UIImage { Sprite = Overlay.White, Color = Color.FromHex(0xFFD54A) });
         var tagText = runtime.CreateObject("text", tag);
         UIRect.Of(tagText).Stretch();
-        tagText.AddComponent(new UILabel { Text = "AD", FontSize = Size.Height * 0.3f, Color = Color.FromHex(0x1E3A2F) });
+        tagText.AddComponent(new UILabel { Text = "SAMPLE AD", FontSize = Size.Height * 0.26f, Color = Color.FromHex(0x1E3A2F) });
 
         var text = runtime.CreateObject("text", bar);
-        UIRect.Of(text).Stretch(left: 180);
+        UIRect.Of(text).Stretch(left: 300, right: 20);
         text.AddComponent(new UILabel
         {
-            Text = $"SAMPLE  {DesktopAdsSdk.SampleGame}: match blooming tiles!",
+            Text = $"{DesktopAdsSdk.SampleGame}: grow your garden!",
             FontSize = Size.Height * 0.28f,
             Color = Color.FromHex(0xFFF3C4),
         });

@@ -116,7 +116,7 @@ public sealed class DesktopConsentSdk : IConsentSdk
         };
         for (int i = 0; i < lines.Length; i++)
             if (lines[i].Length > 0) form.Label(lines[i], new Vector2(0, 360 - i * 62), 40f, 860f);
-        form.Button(AcceptText, new Vector2(0, -330), new Vector2(520, 130), () => Finish(form, ConsentChoice.Personalised, onDismissed), Color.FromHex(0x8FD694));
+        form.Button(AcceptText, new Vector2(0, -330), new Vector2(520, 130), () => Finish(form, ConsentChoice.Personalised, onDismissed));
         form.Button(RefuseText, new Vector2(0, -490), new Vector2(520, 130), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
         rt.Log.Info("consent: form on screen");
         rt.SetApplicationPaused(true);
@@ -139,7 +139,7 @@ public sealed class DesktopConsentSdk : IConsentSdk
         form.Label(Describe(Choice), new Vector2(0, 205), 48f, 860f, Color.FromHex(0xC2410C));
         form.Label("Accept: personalised ads", new Vector2(0, 100), 38f, 860f);
         form.Label("Refuse: ads that are not personalised", new Vector2(0, 45), 38f, 860f);
-        form.Button(AcceptText, new Vector2(0, -110), new Vector2(520, 120), () => Finish(form, ConsentChoice.Personalised, onDismissed), Color.FromHex(0x8FD694));
+        form.Button(AcceptText, new Vector2(0, -110), new Vector2(520, 120), () => Finish(form, ConsentChoice.Personalised, onDismissed));
         form.Button(RefuseText, new Vector2(0, -260), new Vector2(520, 120), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
         form.Button(CloseText, new Vector2(0, -410), new Vector2(520, 120), () => Finish(form, ConsentChoice.None, onDismissed));
         rt.Log.Info("consent: privacy options on screen");
