@@ -169,12 +169,17 @@ sealed class WindowHost : IDisposable
         log.Info($"first title frame shown {since.TotalMilliseconds:0} ms after the process started");
     }
 
+    // The window's own hold on the background state, beside any service view that holds it too.
+    readonly object windowPause = new();
+    bool windowPaused;
+
     void UpdatePause()
     {
         bool paused = minimized || !focused;
-        if (paused == runtime.IsApplicationPaused) return;
-        log.Info(paused ? $"application paused (window {(minimized ? "minimised" : "lost the focus")})" : "application resumed");
-        runtime.SetApplicationPaused(paused);
+        if (paused == windowPaused) return;
+        windowPaused = paused;
+        log.Info(paused ? $"application paused (window {(minimized ? "minimised" : "lost the focus")})" : "window back in front");
+        runtime.SetApplicationPaused(paused, windowPause);
     }
 
     void UpdateView()

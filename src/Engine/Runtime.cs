@@ -29,6 +29,7 @@ public sealed class Runtime : IDisposable
     readonly List<Component?> lateReceivers = new();
     int frameHoles, lateHoles;
     readonly List<SceneObject> destroyQueue = new();
+    readonly List<SceneObject> destroying = new();
     readonly ConcurrentQueue<Action> posted = new();
     static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Pause)> hooks = new();
 
@@ -145,9 +146,11 @@ public sealed class Runtime : IDisposable
     {
         for (int guard = 0; destroyQueue.Count > 0 && guard < 64; guard++)
         {
-            var batch = destroyQueue.ToArray();
+            // Moved into a kept list rather than a new array: objects go every few frames, and a frame should not allocate.
+            destroying.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var o in batch) o.DestroyNow();
+            for (int i = 0; i < destroying.Count; i++) destroying[i].DestroyNow();
+            destroying.Clear();
         }
     }
 
@@ -166,20 +169,32 @@ public sealed class Runtime : IDisposable
         holes = 0;
     }
 
-    /// <summary>Tells every shown component that the application went to the background or came back.</summary>
-    public void SetApplicationPaused(bool paused)
+    readonly HashSet<object> pauseHolders = new(ReferenceEqualityComparer.Instance);
+    static readonly object sharedPauseHolder = new();
+
+    /// <summary>
+    /// The application goes to the background (true) or comes back (false). Several things can hold it in the
+    /// background at once (a service's own view, the host's minimised window): components hear a pause when the
+    /// first holder arrives and a resume when the last one leaves. Without a holder, calls share one.
+    /// </summary>
+    public void SetApplicationPaused(bool paused, object? holder = null)
     {
-        IsApplicationPaused = paused;
+        holder ??= sharedPauseHolder;
+        bool before = pauseHolders.Count > 0;
+        if (paused) pauseHolders.Add(holder); else pauseHolders.Remove(holder);
+        bool after = pauseHolders.Count > 0;
+        if (before == after) return;
+        IsApplicationPaused = after;
         var targets = new List<Component>();
         foreach (var scene in Scenes.Loaded) CollectPauseTargets(scene, targets);
         CollectPauseTargets(Scenes.Persistent, targets);
         foreach (var c in targets)
         {
             if (!c.active) continue;
-            try { c.CallApplicationPause(paused); }
+            try { c.CallApplicationPause(after); }
             catch (Exception e) { Fault(c, "OnApplicationPause", e); }
         }
-        ApplicationPauseChanged?.Invoke(paused);
+        ApplicationPauseChanged?.Invoke(after);
     }
 
     static void CollectPauseTargets(SceneHandle scene, List<Component> into)
