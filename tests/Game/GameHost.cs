@@ -13,6 +13,7 @@ public sealed class GameHost : IDisposable
 {
     readonly bool ownsFolder;
     readonly List<string> logLines = new();
+    readonly List<string> errorLines = new();
 
     /// <summary>The log so far (a copy: a service may log from a worker thread while a test reads).</summary>
     public List<string> LogLines
@@ -20,15 +21,28 @@ public sealed class GameHost : IDisposable
         get { lock (logLines) return new List<string>(logLines); }
     }
 
+    /// <summary>The lines logged as errors so far (a copy).</summary>
+    public List<string> ErrorLines
+    {
+        get { lock (logLines) return new List<string>(errorLines); }
+    }
+
     public GameHost(string? dataDir = null, string[]? args = null, int seed = 1, Action<PlatformServices>? configure = null,
-        DateTime? utcStart = null)
+        DateTime? utcStart = null, string? assetRoot = null)
     {
         ownsFolder = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("lb-game").FullName;
         AdsManager.Reset();
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
-        log.Line += (_, l) => { lock (logLines) logLines.Add(l); };
-        Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = DataDir, Log = log });
+        log.Line += (level, l) =>
+        {
+            lock (logLines)
+            {
+                logLines.Add(l);
+                if (level == Engine.Diagnostics.LogLevel.Error) errorLines.Add(l);
+            }
+        };
+        Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = DataDir, Log = log, AssetRoot = assetRoot });
         Clock = new FrameUtcClock(Host.Runtime.Time, utcStart ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
         Host.Runtime.Utc = Clock;
         var options = LaunchOptions.Parse(args ?? Array.Empty<string>());

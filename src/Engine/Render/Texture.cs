@@ -64,7 +64,9 @@ public sealed class Texture : IAsset
         lock (spare)
         {
             if (sparePixels + memory.Length > MaxSparePixels) return;
-            if (!spare.TryGetValue(memory.Length, out var stack)) spare[memory.Length] = stack = new Stack<Color32[]>();
+            // Sized for all the frames of a few clips at once: a stack that grows in play would allocate in a quiet frame.
+            if (!spare.TryGetValue(memory.Length, out var stack))
+                spare[memory.Length] = stack = new Stack<Color32[]>((int)Math.Min(MaxSparePixels / memory.Length, 256));
             stack.Push(memory);
             sparePixels += memory.Length;
         }

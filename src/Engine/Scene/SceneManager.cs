@@ -66,15 +66,14 @@ public sealed class SceneManager
         }
         var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count };
         var assets = runtime.Assets;
-        op.decoding = def.Assets.Count == 0 ? null : Task.Run(() =>
+        // Files decode independently of each other, so they are spread over the cores: a scene of large images is
+        // ready in a fraction of the time one thread takes.
+        op.decoding = def.Assets.Count == 0 ? null : Task.Run(() => Parallel.ForEach(def.Assets, path =>
         {
-            foreach (var path in def.Assets)
-            {
-                try { assets.Preload(path); }
-                catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
-                Interlocked.Increment(ref op.assetsDone);
-            }
-        });
+            try { assets.Preload(path); }
+            catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
+            Interlocked.Increment(ref op.assetsDone);
+        }));
         operations.Add(op);
         return op;
     }

@@ -114,7 +114,8 @@ public sealed class BotSession
         for (int i = roots.Count - 1; i >= 0 && overlay == null; i--)
         {
             var r = roots[i];
-            if (r.ShownInHierarchy && r.GetComponent<Canvas>() != null) overlay = r;
+            // Service windows draw at 900 and above; a banner strip below that is no window, the game goes on under it.
+            if (r.ShownInHierarchy && r.GetComponent<Canvas>() is { SortOrder: >= 900 }) overlay = r;
         }
         if (overlay == null)
         {

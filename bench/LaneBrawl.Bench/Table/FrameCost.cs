@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace LaneBrawl.Bench.Table;
+
+/// <summary>
+/// What a headless game frame costs during a long scripted run: the bot plays, loses and replays, and every frame is
+/// timed and its allocations counted on the main thread.
+/// </summary>
+static class FrameCost
+{
+    public sealed record Result(int Frames, double MedianUs, double P99Us, double MaxUs, int Runs,
+        Group Steady, Group Turns, Group Spawns, Group Other, int Errors);
+
+    // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
+    // playing with a change of the hero's state (a dash, a shield, a hit), playing with objects made (a segment, a sound).
+    const byte Other = 0, Steady = 1, Turn = 2, Spawn = 3;
+
+    /// <summary>Frames run before measuring, so that the measured ones run compiled code at its final tier.</summary>
+    public const int WarmUpFrames = 3600;
+
+    public static Result Measure(int frames, int seed)
+    {
+        using var g = new HeadlessGame(seed, bot: true);
+        g.StepUntil(() => g.RunningLevel != null, 3000, "the bot starting a run");
+        g.Host.Step(WarmUpFrames);
+
+        var ticks = new long[frames];
+        var bytes = new long[frames];
+        var kind = new byte[frames];
+        int runs = 1;
+        object? lastLevel = g.RunningLevel;
+        var runtime = g.Runtime;
+        for (int i = 0; i < frames; i++)
+        {
+            var level = g.RunningLevel;
+            bool playing = level != null && level.SceneObject.ShownInHierarchy && !g.Game.IsPause && runtime.Scenes.PendingOperations == 0;
+            int objects = runtime.LiveObjects;
+            var newestRoad = level != null && level.m_roads.Count > 0 ? level.m_roads[^1] : null;
+            var heroState = level?.m_player.state;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            g.Host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+
+            ticks[i] = t1 - t0;
+            bytes[i] = a1 - a0;
+            bool spawned = runtime.LiveObjects > objects || (level != null && level.m_roads.Count > 0 && !ReferenceEquals(level.m_roads[^1], newestRoad));
+            bool changed = level != null && level.IsAlive && level.m_player.state != heroState;
+            kind[i] = !playing ? Other : spawned ? Spawn : changed ? Turn : Steady;
+            var now = g.RunningLevel;
+            if (now != null && !ReferenceEquals(now, lastLevel)) runs++;
+            if (now != null) lastLevel = now;
+        }
+
+        double usPerTick = 1e6 / Stopwatch.Frequency;
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        return new Result(frames, Stats.Median(sorted) * usPerTick, Stats.Percentile(sorted, 0.99) * usPerTick, sorted[^1] * usPerTick,
+            runs, Group.Of(bytes, kind, Steady), Group.Of(bytes, kind, Turn), Group.Of(bytes, kind, Spawn), Group.Of(bytes, kind, Other), g.Errors);
+    }
+
+    /// <summary>Allocations of one kind of frame: how many frames, how many allocated anything, the median bytes.</summary>
+    public sealed record Group(int Frames, int Allocating, long MedianBytes)
+    {
+        public static Group Of(long[] bytes, byte[] kind, byte which)
+        {
+            var list = new List<long>();
+            for (int i = 0; i < bytes.Length; i++) if (kind[i] == which) list.Add(bytes[i]);
+            var a = list.ToArray();
+            Array.Sort(a);
+            return new Group(a.Length, a.Count(b => b > 0), Stats.Median(a));
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace LaneBrawl.Bench.Table;
+
+/// <summary>
+/// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
+/// (frames, cut, load, replays, startup, window-memory) only those rows are measured.
+/// </summary>
+static class TableVerb
+{
+    const int RunFrames = 36_000;     // ten minutes of game time at 60 frames per second
+    const int CutRepeats = 200;
+    const int LoadRepeats = 10;
+    const int Replays = 100;
+    const int StartupRuns = 5;
+    const int WindowBotFrames = 1200; // twenty seconds of play in a window
+
+    /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
+    const string ReplaysChild = "replays-child";
+
+    static readonly string[] AllRows = { "cut", "load", "frames", "replays", "startup", "window-memory" };
+
+    public static int Run(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args is [ReplaysChild])
+        {
+            Console.WriteLine(JsonSerializer.Serialize(ReplayMemory.Measure(Replays)));
+            return 0;
+        }
+        var rows = args.Length == 0 ? AllRows : args;
+        foreach (var r in rows)
+        {
+            if (Array.IndexOf(AllRows, r) >= 0) continue;
+            Console.Error.WriteLine($"table: unknown row '{r}'; the rows are {string.Join(", ", AllRows)}");
+            return 2;
+        }
+        bool Wants(string name) => Array.IndexOf(rows, name) >= 0;
+
+        var table = new List<(string What, string Result, string Target, string Notes)>();
+        void Add(string what, string result, string target, string notes)
+        {
+            table.Add((what, result, target, notes));
+            Console.Error.WriteLine($"table: {what}: {result}");
+        }
+
+        // First, while nothing has been compiled or cut yet in this process.
+        if (Wants("cut"))
+        {
+            var c = SheetCut.Measure(CutRepeats);
+            Add("cutting the hero's sheet", $"first {c.FirstMs:0.00} ms, repeated {c.RepeatedMs:0.000} ms", "",
+                $"{c.Frames} frames of sprites/hero.png; the first cut of the process (code compiled on the way, fresh pixel memory), "
+                + $"then the median of {c.Repeats}, each released as a destroyed clip releases it (memory recycled)");
+        }
+        if (Wants("load"))
+        {
+            var l = LevelLoad.Measure(LoadRepeats);
+            Add("level load (Game.CreateLevel to the level's first frame)", $"first {l.FirstMs:0} ms, later {l.RepeatedMs:0} ms", "< 300 ms",
+                $"headless, assets decoded in the background while frames run; first: the session's first level (decodes the scene's images); "
+                + $"later: median of {l.Repeats} from the title screen{ErrorsNote(l.Errors)}");
+        }
+        if (Wants("frames"))
+        {
+            var f = FrameCost.Measure(RunFrames, seed: 1);
+            Add("game frame, headless, 10-minute bot run", $"median {f.MedianUs:0.0} µs, 99th percentile {f.P99Us:0} µs", "< 100 µs median",
+                $"{f.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {f.Runs} runs (the bot replays when a run ends); slowest {f.MaxUs / 1000:0.0} ms"
+                + ErrorsNote(f.Errors));
+            var s = f.Steady;
+            Add("bytes allocated per frame, steady state", $"median {s.MedianBytes} B; {Share(s.Allocating, s.Frames)} of frames allocate", "0 B",
+                $"{s.Frames:N0} playing frames in which nothing was made and the hero's state did not change. "
+                + $"Frames that spawn (a road segment and what stands on it, a sound): {f.Spawns.Frames:N0}, {f.Spawns.Allocating:N0} allocate, "
+                + $"median {f.Spawns.MedianBytes:N0} B. Frames where the hero's state changes (dash, shield, hit): {f.Turns.Frames:N0}, "
+                + $"{f.Turns.Allocating:N0} allocate, median {f.Turns.MedianBytes:N0} B. Not playing (title, loading, level-failed screen): "
+                + $"{f.Other.Frames:N0}, {f.Other.Allocating:N0} allocate");
+        }
+        if (Wants("replays"))
+        {
+            var r = RunChild<ReplayMemory.Result>(ReplaysChild);
+            Add($"resident memory after {r.Cycles} replays, headless", $"{r.LastMb:0} MB", "< 200 MB",
+                $"in one process: {ReplayMemory.FramesPerRun} frames of bot play, then Game.CreateLevel again; {r.FirstMb:0} MB after the first; "
+                + $"textures alive {r.TexturesFirst} after the first, {r.TexturesLast} after the last; scene objects {r.ObjectsFirst} and {r.ObjectsLast}"
+                + ErrorsNote(r.Errors));
+        }
+        if (Wants("startup") || Wants("window-memory"))
+        {
+            var root = RepoRoot();
+            if (WindowRuns.XvfbRun == null)
+            {
+                if (Wants("startup")) Add("start-up to the first title frame, window", "skipped", "< 1 s", "xvfb-run is not installed (apt-get install xvfb xauth)");
+                if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", "xvfb-run is not installed");
+            }
+            else if (root == null || WindowRuns.Prepare(root, out var problem) is not { } game)
+            {
+                string why = root == null ? "the source tree (LaneBrawl.sln) was not found above the benchmark" : "the game could not be built";
+                if (Wants("startup")) Add("start-up to the first title frame, window", "skipped", "< 1 s", why);
+                if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", why);
+            }
+            else
+            {
+                if (Wants("startup"))
+                {
+                    var st = WindowRuns.MeasureStartup(game, StartupRuns);
+                    Add("start-up to the first title frame, window", $"median {st.MedianMs:0} ms", "< 1 s",
+                        $"{game.Description} under xvfb-run, --frames 30 --fixed-step on a new data folder, as the game logs it "
+                        + $"(from the process start); {StartupRuns} starts: {string.Join(", ", st.Samples.Select(x => x.ToString("0")))} ms");
+                }
+                if (Wants("window-memory"))
+                {
+                    var m = WindowRuns.MeasureMemory(game, WindowBotFrames);
+                    Add("resident memory of the window game while it plays", $"peak {m.PeakMb:0} MB", "< 200 MB",
+                        $"VmRSS of the game process during a --bot run of {m.Frames} frames under xvfb-run (software OpenGL: textures "
+                        + $"are in the process's memory too), sampled {m.Samples} times; {m.LastMb:0} MB at the end");
+                }
+            }
+        }
+        Print(table);
+        return 0;
+    }
+
+    static string ErrorsNote(int errors) => errors == 0 ? "" : $"; {errors} error lines in the log";
+
+    static string Share(int part, int whole) => whole == 0 ? "none" : $"{part:N0} of {whole:N0} ({100.0 * part / whole:0.###} %)";
+
+    static void Print(List<(string What, string Result, string Target, string Notes)> table)
+    {
+        Console.WriteLine($"Lane Brawl measurements, {DateTime.UtcNow:yyyy-MM-dd}: {Environment.ProcessorCount} cores, "
+            + $"{RuntimeInformation.OSDescription}, .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "Release")}");
+        Console.WriteLine();
+        Console.WriteLine("| Measurement | Result | Target | How |");
+        Console.WriteLine("| --- | --- | --- | --- |");
+        foreach (var (what, result, target, notes) in table)
+            Console.WriteLine($"| {what} | {result} | {(target.Length == 0 ? "-" : target)} | {notes} |");
+    }
+
+    /// <summary>Runs this program again with <paramref name="verb"/> and reads the JSON line it prints.</summary>
+    static T RunChild<T>(string verb)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the benchmark does not know its own program");
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Under "dotnet LaneBrawl.Bench.dll" the program is the host: the assembly comes first.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(TableVerb).Assembly.Location);
+        psi.ArgumentList.Add("table");
+        psi.ArgumentList.Add(verb);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"table {verb} failed ({p.ExitCode}): {stderr.Result}");
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        return JsonSerializer.Deserialize<T>(line) ?? throw new InvalidOperationException($"table {verb} printed '{line}'");
+    }
+
+    static string? RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "LaneBrawl.sln"))) return d.FullName;
+        return null;
+    }
+}

@@ -1,0 +1,53 @@
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Platform;
+using LaneBrawl.Runner;
+
+namespace LaneBrawl.Tests.Robustness;
+
+/// <summary>The scripted player that the benchmark and the long runs rely on.</summary>
+public class BotTests
+{
+    static List<string> RunsOver(GameHost g) => g.LogLines.Where(l => l.StartsWith("run over:", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_recording_of_the_bot_replays_to_the_same_runs()
+    {
+        var dir = Directory.CreateTempSubdirectory("lb-bot-record").FullName;
+        var file = Path.Combine(dir, "bot.txt");
+        const int frames = 12_000;
+        List<string> recorded;
+        int score;
+        using (var g = BotGame.Start(seed: 5, args: new[] { "--record", file }))
+        {
+            g.Step(frames);
+            recorded = RunsOver(g);
+            score = g.Game.level0?.m_levelScore ?? -1;
+        }
+        Assert.NotEmpty(recorded); // the bot loses now and then, and replays
+
+        using (var g = new GameHost(seed: 5))
+        {
+            g.Host.Script = InputScript.Load(file, g.Runtime.Log);
+            g.Step(frames);
+            Assert.Equal(recorded, RunsOver(g));
+            Assert.Equal(score, g.Game.level0?.m_levelScore ?? -1);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_bot_plays_on_under_a_banner_ad()
+    {
+        using var g = BotGame.Start(seed: 2);
+        Assert.True(g.StepUntilScene("UI"));
+        // The strip a screen shows with the ad manager's banner, straight from the desktop's ad service.
+        var sdk = Assert.IsType<DesktopAdsSdk>(PlatformServices.Current.Ads);
+        var banner = sdk.CreateBannerView("banner", sdk.PortraitAnchoredAdaptiveBannerSize(AdSize.FullWidth), AdPosition.Bottom);
+        banner.Load(new AdRequest());
+        banner.Show();
+        Assert.True(g.Host.StepUntil(() => sdk.Banner is { IsVisible: true }, 600), "the banner never showed");
+        g.StepUntilNewLevel();
+        var bot = g.Runtime.Scenes.Find("Game0")!.Roots.Select(r => r.GetComponent<RunnerBot>()).Single(b => b != null)!;
+        Assert.True(g.Host.StepUntil(() => bot.Dashes > 0, 1200), "the bot never steered");
+    }
+}
