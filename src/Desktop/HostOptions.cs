@@ -33,6 +33,9 @@ public sealed class HostOptions
           --proof-scene          show only the first scene that proved the engine-to-window chain
           --update-available     the in-app update check finds an update
           --no-browser           store and web links are logged, not opened
+          --consent C            the consent form: ask (window default), accept or refuse (headless default: accept)
+          --ad-fill R            share of ad requests the stand-in fills, 0..1 (0 switches ads off)
+          --ad-load-seconds S    how long a stand-in ad takes to load
 
         Exit codes: 0 done, 1 failure while running, 2 bad command line.
         """;
