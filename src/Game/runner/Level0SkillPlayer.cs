@@ -21,6 +21,7 @@ public sealed class Level0SkillPlayer : SpriteClip
 
     /// <summary>World units per second of the walk-in.</summary>
     const float WalkSpeed = 4f;
+    const float ArrivalTolerance = 1e-4f;
     /// <summary>Growth of the ball's scale per second.</summary>
     const float BallGrowth = 0.2f;
     /// <summary>Where the skill-0 hands hold the ball, in the actor's units: on the first skill frame, and on the other.</summary>
@@ -126,7 +127,9 @@ public sealed class Level0SkillPlayer : SpriteClip
     public void Move()
     {
         var p = SceneObject.Position;
-        float z = MathF.Max(p.Z - WalkSpeed * Runtime.Time.DeltaTime, 0f);
+        float z = p.Z - WalkSpeed * Runtime.Time.DeltaTime;
+        // Rounding leaves a sliver after whole steps (8 units take 120 steps of 1/60 s, not 121).
+        if (z < ArrivalTolerance) z = 0f;
         SceneObject.Position = new Vector3(p.X, p.Y, z);
         if (z != 0f) return;
         PlaySound(App.instance.audioList.bianshenSound, 1f);

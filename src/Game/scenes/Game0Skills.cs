@@ -52,6 +52,9 @@ public static class Game0Skills
 
     public static void Build(SceneHandle scene, Level0 level)
     {
+        // The level camera keeps to the road: the stages are drawn by their own cameras only.
+        if (level.m_mainCamera?.GetComponent<Camera>() is { } roadCamera)
+            foreach (int layer in Layers) roadCamera.CullingMask &= ~(1 << layer);
         var groups = new[] { level.m_skill0, level.m_skill1 };
         var all = groups.Where(g => g != null).Select(g => g!).ToArray();
         for (int n = 0; n < groups.Length; n++)
