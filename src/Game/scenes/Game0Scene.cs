@@ -48,7 +48,7 @@ public static class Game0Scene
             bot = new BotSession(runtime, record);
             runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
         }
-        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), AssetPaths));
+        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), AssetPaths.Concat(Game0Skills.AssetPaths).ToArray()));
     }
 
     static void Build(SceneHandle scene, BotSession? bot)
