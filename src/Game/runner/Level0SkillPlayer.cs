@@ -83,7 +83,7 @@ public sealed class Level0SkillPlayer : SpriteClip
             m_skillBall.LocalScale = initBallScale;
             m_skillBall.Hide();
         }
-        PlaySound(App.instance.audioList.readySaiyaSound, 1f);
+        PlaySound(Clips?.readySaiyaSound, 1f);
         if (!started) return;
         // A later showing: the scene starts over from the actor's first position.
         SceneObject.Position = initPos;
@@ -132,7 +132,7 @@ public sealed class Level0SkillPlayer : SpriteClip
         if (z < ArrivalTolerance) z = 0f;
         SceneObject.Position = new Vector3(p.X, p.Y, z);
         if (z != 0f) return;
-        PlaySound(App.instance.audioList.bianshenSound, 1f);
+        PlaySound(Clips?.bianshenSound, 1f);
         state = States.saiya;
         StartRoutine(DelayPlaySaiya());
         StartRoutine(DelayPlaySound());
@@ -158,7 +158,7 @@ public sealed class Level0SkillPlayer : SpriteClip
     public IEnumerator DelayPlaySound()
     {
         yield return new WaitSeconds(1f);
-        saiyaSound = PlayMusic(App.instance.audioList.saiyaSound, 0.6f);
+        saiyaSound = PlayMusic(Clips?.saiyaSound, 0.6f);
     }
 
     public IEnumerator DelayPlaySaiya()
@@ -200,6 +200,8 @@ public sealed class Level0SkillPlayer : SpriteClip
             return camera != null && camera.IsAlive && camera.SceneObject.ShownInHierarchy ? camera.SceneObject : null;
         }
     }
+
+    static Audio.AudioClipList? Clips => App.instance?.m_audioList;
 
     void PlaySound(AudioClip? clip, float volume)
     {
