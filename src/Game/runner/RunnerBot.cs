@@ -65,6 +65,8 @@ public sealed class RunnerBot : Component
         if (st is not (Level0Player.States.run or Level0Player.States.runFast or Level0Player.States.rush)) return;
 
         int lane = hero.roadNum;
+        // One decision per lane: a rush takes changes at any time, and the bot would swing between two lanes.
+        if (MathF.Abs(hero.SceneObject.Position.X - level.roadXList[lane]) > 0.05f) return;
         var stay = Simulate(level, lane);
         if (stay == Outcome.Shield) return;
         var left = lane > 0 ? Simulate(level, lane - 1) : Outcome.Hit;

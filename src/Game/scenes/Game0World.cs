@@ -24,7 +24,7 @@ public sealed class Game0World
     /// <summary>z of the first segment's far end; the segment reaches 10.24 back from there, under the camera.</summary>
     public const float FirstSegmentZ = 3.6f;
     /// <summary>The camera looks down the road at this angle; the wide view keeps the hero in sight in the outer lanes.</summary>
-    public const float CameraPitch = 25f, CameraFieldOfView = 84f;
+    public const float CameraPitch = 24f, CameraFieldOfView = 96f;
     /// <summary>Used where images/obstacles.json gives no value: crates, dog, barrier.</summary>
     static readonly float[] defaultOffsetZ = { 0.5f, 0.3f, 0.2f };
 
@@ -230,12 +230,15 @@ public sealed class Game0World
             // Grass beyond the roadside bands, up to the sky.
             BackgroundColor = Color.FromHex(0x86B455),
         });
-        // The sky hangs far ahead in the camera's own frame, its hills at the far end of the road.
+        // The sky hangs far ahead in the camera's own frame, its hills just under the far end of the road, so the road
+        // runs into them: that end is some 145 units ahead and 4.68 below the camera.
         var sky = a.Sprite("images/sky.png", 0.5f, 0f);
         const float distance = 300f;
-        float tan = MathF.Tan(CameraFieldOfView * 0.5f * MathF.PI / 180f);
+        const float deg = MathF.PI / 180f;
+        float tan = MathF.Tan(CameraFieldOfView * 0.5f * deg);
+        float roadEnd = MathF.Tan(CameraPitch * deg - MathF.Atan(4.68f / 145f)) / tan; // in view heights from the centre
         float width = 2f * distance * tan * (9f / 16f) * 1.15f;
-        var skyRenderer = Sprite(scene, o, "Sky", sky, new Vector3(0, 0.395f * distance * tan, distance), SkyOrder);
+        var skyRenderer = Sprite(scene, o, "Sky", sky, new Vector3(0, (roadEnd - 0.02f) * distance * tan, distance), SkyOrder);
         if (sky != null)
         {
             float scale = width / sky.WorldSize.X;
