@@ -1,9 +1,11 @@
 # Sourced by scripts/test.sh and .ci/run: the Debian packages the window tests need (a virtual display,
-# OpenGL in software, the X and sound libraries raylib opens at run time).
+# a window driver and a small window manager for the resize, minimise and focus test, OpenGL in software,
+# the X and sound libraries raylib opens at run time).
 # ensure_system_packages installs the missing ones when run as root, or says what to install.
 
 LANEBRAWL_SYSTEM_PACKAGES=(
   xvfb xauth
+  xdotool jwm
   libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
   libasound2

@@ -15,17 +15,17 @@ static class GameProcess
 
     public static bool CiRun => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? XvfbRun
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>The program <paramref name="name"/> on the PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
-        get
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            {
-                var candidate = Path.Combine(dir, "xvfb-run");
-                if (dir.Length > 0 && File.Exists(candidate)) return candidate;
-            }
-            return null;
+            var candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate)) return candidate;
         }
+        return null;
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; in a window on a virtual display when <paramref name="window"/>.</summary>

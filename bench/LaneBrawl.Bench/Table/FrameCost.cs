@@ -12,7 +12,8 @@ static class FrameCost
         Group Steady, Group Turns, Group Spawns, Group Other, int Errors);
 
     // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
-    // playing with a change of the hero's state (a dash, a shield, a hit), playing with objects made (a segment, a sound).
+    // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text),
+    // playing with objects made (a segment and its spawn, a sound).
     const byte Other = 0, Steady = 1, Turn = 2, Spawn = 3;
 
     /// <summary>Frames run before measuring, so that the measured ones run compiled code at its final tier.</summary>
@@ -37,6 +38,7 @@ static class FrameCost
             int objects = runtime.LiveObjects;
             var newestRoad = level != null && level.m_roads.Count > 0 ? level.m_roads[^1] : null;
             var heroState = level?.m_player.state;
+            int score = level?.m_levelScore ?? 0;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             g.Host.Step();
@@ -46,7 +48,7 @@ static class FrameCost
             ticks[i] = t1 - t0;
             bytes[i] = a1 - a0;
             bool spawned = runtime.LiveObjects > objects || (level != null && level.m_roads.Count > 0 && !ReferenceEquals(level.m_roads[^1], newestRoad));
-            bool changed = level != null && level.IsAlive && level.m_player.state != heroState;
+            bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score);
             kind[i] = !playing ? Other : spawned ? Spawn : changed ? Turn : Steady;
             var now = g.RunningLevel;
             if (now != null && !ReferenceEquals(now, lastLevel)) runs++;
