@@ -1,5 +1,4 @@
 using System.Numerics;
-using LaneBrawl.Anim;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Render;
@@ -19,6 +18,9 @@ public sealed class Game0Hud
 {
     static readonly Color TextColor = Color.FromHex(0xFFF4DC);
     static readonly Color Ink = Color.FromHex(0x3A2416);
+
+    public static string TipImage(int game) => $"ui/tip{game}_{Game0Assets.Language}.png";
+    public const string FailedImage = "ui/failed_" + Game0Assets.Language + ".png";
 
     public UILevel0Control Control { get; private init; } = null!;
     public UIControl Score { get; private init; } = null!;
@@ -92,8 +94,8 @@ public sealed class Game0Hud
         var tipList = new SceneObject?[2];
         for (int i = 0; i < tipList.Length; i++)
         {
-            var tip = Image(scene, panel, "Tip" + i, null, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
-            tip.SceneObject.AddComponent(new UILangeAdapter { m_sprites = new[] { Sprite(a, $"ui/tip{i}_en.png"), Sprite(a, $"ui/tip{i}_zh.png") } });
+            // The picture of the language on show only: the language does not change while the game runs.
+            var tip = Image(scene, panel, "Tip" + i, Sprite(a, Game0Assets.Resolve(TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
@@ -113,8 +115,7 @@ public sealed class Game0Hud
         screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.6f) });
         var panel = Image(scene, screen, "Panel", Sprite(a, "ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 1100));
 
-        var banner = Image(scene, panel.SceneObject, "Banner", null, new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
-        banner.SceneObject.AddComponent(new UILangeAdapter { m_sprites = new[] { Sprite(a, "ui/failed_en.png"), Sprite(a, "ui/failed_zh.png") } });
+        Image(scene, panel.SceneObject, "Banner", Sprite(a, Game0Assets.Resolve(FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
 
         var caption = Label(scene, panel.SceneObject, "BestCaption", App.GetStrWithLange("最高分", "Best"),
             new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 110), 76f);

@@ -16,7 +16,7 @@ public static class Game0Scene
     public const string Name = "Game0";
     public const string BotOption = "bot";
 
-    /// <summary>Everything the scene shows, decoded by the background load before it is built.</summary>
+    /// <summary>Everything the scene shows, decoded by the background load before it is built ("{lang}": the language on show).</summary>
     public static readonly string[] AssetPaths =
     {
         Game0World.HeroAtlas + ".png", Game0World.HeroAtlas + ".json", Game0World.ManAtlas + ".png", Game0World.ManAtlas + ".json",
@@ -26,8 +26,8 @@ public static class Game0Scene
         "images/shield.png", "images/glow.png",
         "images/skill0_bigball.png", "images/skill0_beam.png", "images/skill0_ball.png", "images/skill1_front.png",
         "ui/rage_frame.png", "ui/rage_fill.png", "ui/skill0_on.png", "ui/skill0_off.png", "ui/skill1_on.png", "ui/skill1_off.png",
-        "ui/btn_back.png", "ui/heart.png", "ui/tip0_en.png", "ui/tip0_zh.png", "ui/tip1_en.png", "ui/tip1_zh.png",
-        "ui/panel.png", "ui/failed_en.png", "ui/failed_zh.png", "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
+        "ui/btn_back.png", "ui/heart.png", Game0Hud.TipImage(0), Game0Hud.TipImage(1),
+        "ui/panel.png", Game0Hud.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
     };
 
     public static void Register(Runtime runtime) => Register(runtime, new LaunchOptions(), HostKind.Headless);
@@ -48,7 +48,7 @@ public static class Game0Scene
             bot = new BotSession(runtime, record);
             runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
         }
-        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), AssetPaths.Concat(Game0Skills.AssetPaths).ToArray()));
+        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new Game0Assets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray())));
     }
 
     static void Build(SceneHandle scene, BotSession? bot)

@@ -104,6 +104,22 @@ public class HudTests
         Assert.All(tips.m_tips, t => Assert.False(t!.ShownSelf));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void Tips_and_banner_come_in_the_interface_language_and_only_that_language_is_decoded(string language)
+    {
+        using var w = new RunnerWorld(args: new[] { "--language", language });
+        var scene = w.G.Runtime.Scenes.Find("Game0")!;
+        var tips = scene.FindComponent<UITips>()!;
+        Assert.Equal($"tip0_{language}", tips.m_tips[0]!.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
+        var banner = w.Level.m_levelFailedUI.SceneObject.Find("Panel/Banner")!;
+        Assert.Equal($"failed_{language}", banner.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
+        var assets = w.G.Runtime.Scenes.Definition("Game0")!.Assets;
+        Assert.Contains($"ui/tip1_{language}.png", assets);
+        Assert.DoesNotContain(assets, p => p.Contains(language == "en" ? "_zh." : "_en.", StringComparison.Ordinal) && p.StartsWith("ui/", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_hearts_show_the_lives_left()
     {
