@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace LaneBrawl.Engine.Scene;
 
 /// <summary>
@@ -68,12 +70,19 @@ public sealed class SceneManager
         var assets = runtime.Assets;
         // Files decode independently of each other, so they are spread over the cores: a scene of large images is
         // ready in a fraction of the time one thread takes.
-        op.decoding = def.Assets.Count == 0 ? null : Task.Run(() => Parallel.ForEach(def.Assets, path =>
+        op.decoding = def.Assets.Count == 0 ? null : Task.Run(() =>
         {
-            try { assets.Preload(path); }
-            catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
-            Interlocked.Increment(ref op.assetsDone);
-        }));
+            Parallel.ForEach(def.Assets, path =>
+            {
+                try { assets.Preload(path); }
+                catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
+                Interlocked.Increment(ref op.assetsDone);
+            });
+            // Decoding leaves each file's pixels behind as large garbage, from all cores at once, on top of what the
+            // scene shown before left: one compacting collection, behind the loading bar, keeps the process that much smaller.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        });
         operations.Add(op);
         return op;
     }
