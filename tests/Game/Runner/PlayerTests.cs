@@ -18,6 +18,7 @@ public class PlayerTests
     [InlineData(S.run, 10, 13)]
     [InlineData(S.runFast, 14, 17)]
     [InlineData(S.attack, 18, 18)]
+    [InlineData(S.rush, 14, 17)]
     [InlineData(S.skill0, 19, 19)]
     [InlineData(S.skill1, 20, 20)]
     [InlineData(S.fall, 21, 21)]
