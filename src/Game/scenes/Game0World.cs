@@ -89,7 +89,10 @@ public sealed class Game0World
         return o;
     }
 
-    /// <summary>The road with a roadside band on each side, and three variants of trees and houses beyond the kerbs.</summary>
+    /// <summary>
+    /// The road with a roadside band on each side, and three variants of trees beside it and houses beyond it (far enough
+    /// out that they are only seen from a distance, where the wide view does not stretch them).
+    /// </summary>
     static SceneObject RoadSegment(SceneHandle scene, SceneObject templates, Engine.Assets.AssetStore a)
     {
         var segment = Hidden(scene, templates, "RoadSegment");
@@ -105,9 +108,9 @@ public sealed class Game0World
         // (sprite, x, z from the far edge) per variant.
         var layout = new (Sprite?, float, float)[][]
         {
-            new[] { (houses[0], -9.2f, -6.0f), (trees[0], -6.9f, -1.5f), (trees[1], 7.0f, -7.5f), (trees[0], 8.6f, -2.5f) },
-            new[] { (trees[1], -7.0f, -8.0f), (trees[1], -8.8f, -3.0f), (houses[1], 9.3f, -5.5f), (trees[0], 6.8f, -1.0f) },
-            new[] { (trees[0], -7.4f, -4.5f), (houses[2], -9.6f, -9.0f), (houses[2], 9.8f, -6.5f), (trees[1], 6.9f, -1.5f) },
+            new[] { (houses[0], -11.4f, -6.0f), (trees[0], -6.9f, -1.5f), (trees[1], 7.0f, -7.5f), (trees[0], 8.6f, -2.5f) },
+            new[] { (trees[1], -7.0f, -8.0f), (trees[1], -8.8f, -3.0f), (houses[1], 11.5f, -5.5f), (trees[0], 6.8f, -1.0f) },
+            new[] { (trees[0], -7.4f, -4.5f), (houses[2], -11.8f, -9.0f), (houses[2], 11.6f, -6.5f), (trees[1], 6.9f, -1.5f) },
         };
         var scenery = new RoadsideScenery { m_variants = new SceneObject?[layout.Length] };
         for (int v = 0; v < layout.Length; v++)
