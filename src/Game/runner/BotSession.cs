@@ -127,20 +127,25 @@ public sealed class BotSession
         if ((now - overlaySince) % 30 != 29 || Tapping) return true;
         buttons.Clear();
         overlay.GetComponentsInChildren(buttons);
+        // The button that says it closes the window, else the last usable one.
         UIButton? pick = null;
         foreach (var b in buttons)
         {
             if (!b.Interactable || !b.IsActiveAndEnabled) continue;
-            pick ??= b;
-            labels.Clear();
-            b.SceneObject.GetComponentsInChildren(labels);
-            foreach (var l in labels)
-                if (Array.IndexOf(dismissWords, l.Text.Trim().ToLowerInvariant()) >= 0) { pick = b; goto found; }
             pick = b;
+            if (Dismisses(b)) break;
         }
-        found:
         if (pick != null) Tap(pick.Rect);
         return true;
+    }
+
+    bool Dismisses(UIButton b)
+    {
+        labels.Clear();
+        b.SceneObject.GetComponentsInChildren(labels);
+        foreach (var l in labels)
+            if (Array.IndexOf(dismissWords, l.Text.Trim().ToLowerInvariant()) >= 0) return true;
+        return false;
     }
 
     void Write(InputEvent e) => writer?.WriteLine(e.ToLine());
