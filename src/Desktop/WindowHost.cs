@@ -45,7 +45,9 @@ sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
+        // the loop would see neither the minimised state nor the focus lost with it, both over before it looks again.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         if (!Raylib.IsWindowReady())
         {
@@ -121,24 +123,21 @@ sealed class WindowHost : IDisposable
                 }
                 break;
             }
-            if (Raylib.IsWindowMinimized())
+            // Both states are read before either is acted on: a window manager that takes the focus away as it
+            // minimises (and gives it back as it restores) makes one change of them, not two.
+            bool nowMinimized = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused();
+            if (nowMinimized != minimized || nowFocused != realFocus)
             {
-                if (!minimized) { minimized = true; UpdatePause(); }
-                Raylib.BeginDrawing(); // keeps events flowing; no game frames while minimised
-                Raylib.EndDrawing();
-                continue;
+                if (minimized && !nowMinimized) resumeStep = true; // the time spent minimised is not one long frame
+                minimized = nowMinimized;
+                realFocus = focused = nowFocused;
+                UpdatePause();
             }
             if (minimized)
             {
-                minimized = false;
-                resumeStep = true; // the time spent minimised is not one long frame
-                UpdatePause();
-            }
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != realFocus)
-            {
-                realFocus = focused = nowFocused;
-                UpdatePause();
+                Raylib.BeginDrawing(); // keeps events flowing; no game frames while minimised
+                Raylib.EndDrawing();
+                continue;
             }
 
             long start = Stopwatch.GetTimestamp();
@@ -171,13 +170,20 @@ sealed class WindowHost : IDisposable
 
     // The window's own hold on the background state, beside any service view that holds it too.
     readonly object windowPause = new();
-    bool windowPaused;
+    bool windowPaused, pausedMinimized;
 
     void UpdatePause()
     {
         bool paused = minimized || !focused;
-        if (paused == windowPaused) return;
+        if (paused == windowPaused)
+        {
+            // The focus usually goes a frame before the window is minimised: the log says so, the game stays paused.
+            if (paused && minimized && !pausedMinimized) log.Info("window minimised (the application stays paused)");
+            pausedMinimized = paused && minimized;
+            return;
+        }
         windowPaused = paused;
+        pausedMinimized = paused && minimized;
         log.Info(paused ? $"application paused (window {(minimized ? "minimised" : "lost the focus")})" : "window back in front");
         runtime.SetApplicationPaused(paused, windowPause);
     }

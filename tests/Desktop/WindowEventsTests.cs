@@ -29,7 +29,9 @@ public class WindowEventsTests
         step xdotool windowminimize "$wid"
         step xdotool windowactivate "$wid"
         step xdotool windowfocus "$(xdotool search --maxdepth 0 --name '' | head -n 1)"
-        step xdotool windowactivate "$wid"
+        # The focus went to the root behind the window manager's back, so to it the game is still the active window
+        # and activating it again changes nothing: the focus comes back the way it went.
+        step xdotool windowfocus "$wid"
         wait "$game"
         code=$?
         kill "$wm" 2>/dev/null
@@ -62,6 +64,18 @@ public class WindowEventsTests
         Assert.DoesNotContain("failed", steps, StringComparison.Ordinal);
         Assert.Contains("600 frames", log);
         Assert.Contains("0 errors caught", log);
+        // Minimised and restored, then left for the root window and come back to: the game went to the background and
+        // came back twice, and it saw the window minimised (the window manager may take the focus a frame earlier, so
+        // the pause itself may name either reason).
+        var pauses = log.Split('\n').Select(l =>
+                l.Contains("application paused", StringComparison.Ordinal) ? "paused"
+                : l.Contains("window back in front", StringComparison.Ordinal) ? "back"
+                : l.Contains("window minimised (the application stays paused)", StringComparison.Ordinal) ? "minimised" : null)
+            .Where(l => l != null).ToList();
+        string seen = string.Join(", ", pauses);
+        Assert.True(seen is "paused, back, paused, back" or "paused, minimised, back, paused, back", $"pause lines: {seen}\n{all}");
+        int restored = log.IndexOf("window back in front", StringComparison.Ordinal);
+        Assert.True(log.LastIndexOf("minimised", restored, StringComparison.Ordinal) >= 0, $"the game never saw its window minimised\n{all}");
         var picture = PngPicture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 8, "the last frame is (almost) a single colour");
