@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
@@ -56,6 +57,18 @@ public sealed class AssetStore
 
     public int CachedCount => cache.Count;
 
+    // Folders whose images are only ever drawn: a window may keep them on the GPU alone. Sprite sheets are not among
+    // them, since every actor that spawns cuts its frames out of the sheet's pixels.
+    static readonly string[] DrawnOnlyFolders = { "images/", "ui/" };
+
+    /// <summary>Whether the image at <paramref name="path"/> is only drawn, never read back (its texture may drop its pixels after upload).</summary>
+    public static bool IsDrawnOnly(string path)
+    {
+        foreach (var folder in DrawnOnlyFolders)
+            if (path.StartsWith(folder, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     object? Get(string path) => cache.GetOrAdd(path, p => new Lazy<object?>(() => Decode(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     object? Decode(string path)
@@ -74,9 +87,9 @@ public sealed class AssetStore
                 case ".png":
                 case ".jpg":
                 {
-                    var bytes = File.ReadAllBytes(full);
-                    var img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-                    return Render.Texture.FromTopDownRgba(img.Width, img.Height, img.Data, Path.GetFileNameWithoutExtension(path));
+                    var texture = DecodeImage(full, Path.GetFileNameWithoutExtension(path));
+                    texture.DropPixelsAfterUpload = IsDrawnOnly(path);
+                    return texture;
                 }
                 case ".wav":
                     return WavDecoder.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(full));
@@ -88,6 +101,30 @@ public sealed class AssetStore
         {
             Report(path, $"asset '{path}' could not be read: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Decodes an image file into a texture that keeps the decoder's result as its memory (allocated as
+    /// <see cref="Marshal.AllocHGlobal(int)"/> allocates), rather than the two managed copies <see cref="ImageResult"/>
+    /// and a texture of its own would make: a scene's pictures decoded at once leave no garbage behind, and a picture
+    /// that lives on the GPU alone gives its memory back the moment it is dropped.
+    /// </summary>
+    static unsafe Texture DecodeImage(string file, string name)
+    {
+        using var stream = File.OpenRead(file);
+        int width, height, components;
+        byte* rgba = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components,
+            (int)ColorComponents.RedGreenBlueAlpha);
+        if (rgba == null) throw new InvalidDataException(StbImage.stbi__g_failure_reason ?? "not an image");
+        try
+        {
+            return Render.Texture.AdoptTopDownRgba(width, height, (IntPtr)rgba, name);
+        }
+        catch
+        {
+            Marshal.FreeHGlobal((IntPtr)rgba);
+            throw;
         }
     }
 

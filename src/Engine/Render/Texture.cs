@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
 using LaneBrawl.Engine.Assets;
 
 namespace LaneBrawl.Engine.Render;
 
 /// <summary>
 /// An RGBA texture kept in memory, rows stored from the bottom (pixel (0,0) is the bottom-left corner).
-/// The window backend uploads it when it is first drawn and again after <see cref="Apply"/>.
+/// The window backend uploads it when it is first drawn and again after <see cref="Apply"/>. A texture marked
+/// <see cref="DropPixelsAfterUpload"/> may lose its memory copy once uploaded; its pixels cannot be used after that.
 /// </summary>
 public sealed class Texture : IAsset
 {
@@ -15,6 +17,9 @@ public sealed class Texture : IAsset
     public static Action<Texture>? Released;
 
     Color32[] pixels;
+    // Decoded pictures keep the decoder's own memory instead of a managed copy (see AdoptTopDownRgba).
+    NativePixels? native;
+    bool pixelsDropped;
 
     // Pixel memory of recycled textures, by pixel count, for textures that are made and released often.
     const long MaxSparePixels = 8 * 1024 * 1024;
@@ -61,6 +66,12 @@ public sealed class Texture : IAsset
         Destroy();
         var memory = pixels;
         pixels = Array.Empty<Color32>(); // a recycled texture has no pixels left to read or write
+        if (native != null)
+        {
+            native.Dispose(); // not managed memory: nothing a later cut could reuse
+            native = null;
+        }
+        if (memory.Length == 0) return; // given up after an upload, or never managed: nothing to keep
         lock (spare)
         {
             if (sparePixels + memory.Length > MaxSparePixels) return;
@@ -85,6 +96,32 @@ public sealed class Texture : IAsset
         return t;
     }
 
+    /// <summary>
+    /// Takes over a decoder's result, <paramref name="width"/> x <paramref name="height"/> RGBA pixels given top row
+    /// first in memory from <see cref="Marshal.AllocHGlobal(int)"/>: its rows are turned in place and it is the
+    /// texture's memory from then on, freed when the pixels are dropped or the texture is collected. A picture is
+    /// then never copied, nor held in the managed heap.
+    /// </summary>
+    internal static unsafe Texture AdoptTopDownRgba(int width, int height, IntPtr rgba, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        int count = checked(width * height);
+        var rows = new Span<Color32>((void*)rgba, count);
+        const int StackRow = 2048;
+        Span<Color32> swap = width <= StackRow ? stackalloc Color32[width] : new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = rows.Slice(top * width, width);
+            var b = rows.Slice(bottom * width, width);
+            a.CopyTo(swap);
+            b.CopyTo(a);
+            swap.CopyTo(b);
+        }
+        var t = new Texture(width, height, name, Array.Empty<Color32>());
+        t.native = new NativePixels(rgba, count); // owned from here on
+        return t;
+    }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
@@ -94,11 +131,41 @@ public sealed class Texture : IAsset
     /// <summary>Backend data (the GPU copy); owned by the window backend.</summary>
     public object? BackendData { get; set; }
     public bool Smooth { get; set; } = true;
-    internal ReadOnlySpan<Color32> Pixels => pixels;
-    public ReadOnlySpan<Color32> PixelSpan => pixels;
+    internal ReadOnlySpan<Color32> Pixels => Data;
+    public ReadOnlySpan<Color32> PixelSpan => Data;
 
-    public Color32 GetPixel(int x, int y) => pixels[y * Width + x];
-    public void SetPixel(int x, int y, Color32 c) => pixels[y * Width + x] = c;
+    /// <summary>
+    /// Opt-in for a texture that is only ever drawn, never read back or changed (the asset store sets it for plain
+    /// images and interface pieces): a window backend may then give up the memory copy once the GPU holds one, so a
+    /// picture is not kept twice. A headless run never drops anything.
+    /// </summary>
+    public bool DropPixelsAfterUpload { get; set; }
+    /// <summary>True once <see cref="DropPixels"/> has given up the memory copy.</summary>
+    public bool PixelsDropped => pixelsDropped;
+
+    /// <summary>
+    /// Gives up the memory copy of the pixels, for a backend that has just uploaded them; only a texture marked
+    /// <see cref="DropPixelsAfterUpload"/> does (false otherwise). Main thread, between frames. Reading, writing or
+    /// applying the pixels afterwards throws.
+    /// </summary>
+    public bool DropPixels()
+    {
+        if (!DropPixelsAfterUpload || IsDestroyed) return false;
+        if (pixelsDropped) return true;
+        pixelsDropped = true;
+        pixels = Array.Empty<Color32>();
+        native?.Dispose(); // given back to the system at once, where a managed array would wait for a collection
+        native = null;
+        return true;
+    }
+
+    Span<Color32> Data => pixelsDropped ? ThrowDropped() : native != null ? native.Span : pixels;
+
+    Span<Color32> ThrowDropped() =>
+        throw new InvalidOperationException($"texture '{Name}' gave its pixels up after the upload to the GPU; they can no longer be read or changed");
+
+    public Color32 GetPixel(int x, int y) => Data[y * Width + x];
+    public void SetPixel(int x, int y, Color32 c) => Data[y * Width + x] = c;
 
     /// <summary>Reads a block whose bottom-left corner is (x, y); rows from the bottom.</summary>
     public Color32[] GetPixels(int x, int y, int w, int h)
@@ -111,16 +178,18 @@ public sealed class Texture : IAsset
     public void GetPixels(int x, int y, int w, int h, Span<Color32> into)
     {
         CheckBlock(x, y, w, h);
+        var data = Data;
         for (int row = 0; row < h; row++)
-            pixels.AsSpan((y + row) * Width + x, w).CopyTo(into.Slice(row * w, w));
+            data.Slice((y + row) * Width + x, w).CopyTo(into.Slice(row * w, w));
     }
 
     public void SetPixels(int x, int y, int w, int h, ReadOnlySpan<Color32> block)
     {
         CheckBlock(x, y, w, h);
         if (block.Length < w * h) throw new ArgumentException("block is smaller than its size", nameof(block));
+        var data = Data;
         for (int row = 0; row < h; row++)
-            block.Slice(row * w, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
+            block.Slice(row * w, w).CopyTo(data.Slice((y + row) * Width + x, w));
     }
 
     /// <summary>Copies the block of <paramref name="source"/> whose bottom-left corner is (sx, sy) to (x, y) of this texture, row by row.</summary>
@@ -128,14 +197,20 @@ public sealed class Texture : IAsset
     {
         source.CheckBlock(sx, sy, w, h);
         CheckBlock(x, y, w, h);
+        var from = source.Data;
+        var to = Data;
         for (int row = 0; row < h; row++)
-            source.pixels.AsSpan((sy + row) * source.Width + sx, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
+            from.Slice((sy + row) * source.Width + sx, w).CopyTo(to.Slice((y + row) * Width + x, w));
     }
 
-    public void Fill(Color32 c) => pixels.AsSpan().Fill(c);
+    public void Fill(Color32 c) => Data.Fill(c);
 
     /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _ = Data; // a texture without its pixels has nothing new to upload
+        Version++;
+    }
 
     void CheckBlock(int x, int y, int w, int h)
     {
@@ -152,4 +227,25 @@ public sealed class Texture : IAsset
     }
 
     public override string ToString() => $"Texture '{Name}' {Width}x{Height}";
+}
+
+/// <summary>Pixels outside the managed heap, from <see cref="Marshal.AllocHGlobal(int)"/>; freed once, when disposed or collected.</summary>
+sealed unsafe class NativePixels : SafeHandle
+{
+    readonly int length;
+
+    public NativePixels(IntPtr memory, int length) : base(IntPtr.Zero, ownsHandle: true)
+    {
+        SetHandle(memory);
+        this.length = length;
+    }
+
+    public override bool IsInvalid => handle == IntPtr.Zero;
+    public Span<Color32> Span => new((void*)handle, length);
+
+    protected override bool ReleaseHandle()
+    {
+        Marshal.FreeHGlobal(handle);
+        return true;
+    }
 }

@@ -24,6 +24,13 @@ public sealed class SceneManager
     /// <summary>Raised on the main thread when a scene has been built and activated.</summary>
     public event Action<SceneHandle>? SceneLoaded;
 
+    /// <summary>
+    /// Raised on the main thread once a background load has decoded its files, before the scene is built: a window
+    /// backend uploads the load's pictures then, and those that live on the GPU alone
+    /// (<see cref="Render.Texture.DropPixelsAfterUpload"/>) give their memory copies up behind the loading bar.
+    /// </summary>
+    public event Action<SceneOperation>? AssetsDecoded;
+
     /// <summary>Where parentless objects created at run time go: the first scene loaded.</summary>
     public SceneHandle? Active { get; private set; }
     /// <summary>Objects that outlive every scene.</summary>
@@ -78,10 +85,6 @@ public sealed class SceneManager
                 catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
                 Interlocked.Increment(ref op.assetsDone);
             });
-            // Decoding leaves each file's pixels behind as large garbage, from all cores at once, on top of what the
-            // scene shown before left: one compacting collection, behind the loading bar, keeps the process that much smaller.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         });
         operations.Add(op);
         return op;
@@ -115,12 +118,34 @@ public sealed class SceneManager
             else
             {
                 if (DeterministicLoads && !op.DecodingFinished) op.decoding!.Wait();
-                if (!op.DecodingFinished || !op.AllowSceneActivation) continue;
+                if (!op.DecodingFinished) continue;
+                if (!op.decodedHandled) AfterDecoding(op);
+                if (!op.AllowSceneActivation) continue;
                 Build(op.definition!, op);
             }
             operations.RemoveAt(i--);
             op.Finish();
         }
+    }
+
+    void AfterDecoding(SceneOperation op)
+    {
+        op.decodedHandled = true;
+        if (op.decoding == null) return;
+        try
+        {
+            AssetsDecoded?.Invoke(op);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"after decoding the files of scene '{op.SceneName}': {e}");
+            runtime.CountException();
+        }
+        // The scene shown before leaves its objects and cut frames behind, and a load's decoding its buffers: one
+        // compacting collection behind the loading bar gathers them, and in aggressive mode it gives the memory it
+        // frees back to the system instead of keeping it for allocations that a game without garbage never makes.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     SceneHandle Build(SceneDefinition def, SceneOperation? op = null)

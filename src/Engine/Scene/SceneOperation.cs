@@ -9,6 +9,7 @@ public sealed class SceneOperation : IWait
     internal SceneHandle? unloadTarget;
     internal int assetsTotal, assetsDone;
     internal Task? decoding;
+    internal bool decodedHandled;
     float progress;
 
     public string SceneName { get; internal init; } = "";
@@ -16,6 +17,8 @@ public sealed class SceneOperation : IWait
     /// <summary>While false, a finished load waits at 0.9 and does not build its scene.</summary>
     public bool AllowSceneActivation { get; set; } = true;
     public SceneHandle? Scene { get; internal set; }
+    /// <summary>The files a load decodes before its scene is built (none for an unload).</summary>
+    public IReadOnlyList<string> Assets => definition?.Assets ?? Array.Empty<string>();
     public event Action<SceneOperation>? Completed;
 
     public float Progress

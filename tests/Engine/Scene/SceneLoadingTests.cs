@@ -9,6 +9,9 @@ public class SceneLoadingTests : IDisposable
 
     public void Dispose() => Directory.Delete(assets, recursive: true);
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo(string path, uint mode);
+
     HeadlessHost HostWithImages(int count)
     {
         var names = new List<string>();
@@ -28,6 +31,16 @@ public class SceneLoadingTests : IDisposable
     public async Task A_background_load_decodes_assets_reports_progress_and_waits_at_the_gate()
     {
         using var host = HostWithImages(40);
+        // The last file is a pipe that gives its bytes only when the test writes them: decoding cannot be over
+        // before the progress is read, however quick the decoder is once compiled.
+        var last = Path.Combine(assets, "img39.png");
+        var bytes = File.ReadAllBytes(last);
+        bool held = !OperatingSystem.IsWindows();
+        if (held)
+        {
+            File.Delete(last);
+            Assert.Equal(0, MakeFifo(last, 0x180));
+        }
         var loaded = new List<string>();
         host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
         host.Runtime.Scenes.DeterministicLoads = false; // the interactive form: decoding runs beside the frames
@@ -36,6 +49,11 @@ public class SceneLoadingTests : IDisposable
         var seen = new List<float> { op.Progress };
         host.Step();
         seen.Add(op.Progress);
+        if (held)
+        {
+            Assert.True(seen[1] < 0.9f);
+            await Task.Run(() => File.WriteAllBytes(last, bytes)).WaitAsync(TimeSpan.FromMinutes(1)); // a net against a decoder that never reads it
+        }
         await op.DecodeTask;
         seen.Add(op.Progress);
         host.Step(5);
@@ -52,6 +70,46 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal(1f, op.Progress);
         Assert.Equal(new[] { "big" }, loaded);
         Assert.NotNull(host.Runtime.Scenes.Find("big")!.FindRoot("thing"));
+    }
+
+    [Fact]
+    public void A_background_load_announces_its_decoded_files_on_the_main_thread_once_before_its_scene_is_built()
+    {
+        using var host = HostWithImages(3);
+        var events = new List<string>();
+        int mainThread = Environment.CurrentManagedThreadId;
+        host.Runtime.Scenes.SceneLoaded += s => events.Add($"loaded {s.Name}");
+        host.Runtime.Scenes.AssetsDecoded += op =>
+        {
+            Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+            Assert.Null(host.Runtime.Scenes.Find("big"));
+            // Every file is decoded and cached by then, ready for a backend to upload.
+            Assert.All(op.Assets, p => Assert.NotNull(host.Runtime.Assets.Texture(p)));
+            events.Add($"decoded {string.Join(" ", op.Assets)}");
+        };
+        var op = host.Runtime.Scenes.LoadAsync("big")!;
+        op.AllowSceneActivation = false;
+        host.Step(3); // held at the gate: announced once, not built
+        Assert.Equal(new[] { "decoded img0.png img1.png img2.png" }, events);
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal(new[] { "decoded img0.png img1.png img2.png", "loaded big" }, events);
+    }
+
+    [Fact]
+    public void A_listener_that_fails_on_the_decoded_files_is_logged_and_the_scene_is_built_all_the_same()
+    {
+        using var host = HostWithImages(1);
+        var lines = new List<string>();
+        host.Runtime.Log.Line += (_, l) => lines.Add(l);
+        host.Runtime.Scenes.AssetsDecoded += _ => throw new InvalidOperationException("upload refused");
+        var op = host.Runtime.Scenes.LoadAsync("big")!;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(host.Runtime.Scenes.Find("big"));
+        Assert.Single(lines, l => l.Contains("upload refused") && l.Contains("'big'"));
+        Assert.Equal(1, host.Runtime.ExceptionCount);
     }
 
     [Fact]
