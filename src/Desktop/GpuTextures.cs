@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
 using Raylib_cs;
@@ -36,6 +37,17 @@ sealed unsafe class GpuTextures : IDisposable
     }
 
     public int Uploads { get; private set; }
+
+    /// <summary>
+    /// Uploads the pictures among <paramref name="paths"/> that are only drawn, ahead of their first drawing: a scene
+    /// load calls it once its files are decoded, so they give their memory copies up behind the loading bar, and no
+    /// picture waits for its first frame on screen to be uploaded (a cut-in's backdrop would, in the middle of play).
+    /// </summary>
+    public void UploadDrawnOnly(AssetStore assets, IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+            if (AssetStore.IsDrawnOnly(path) && assets.Texture(path) is { DropPixelsAfterUpload: true } texture) Get(texture);
+    }
 
     /// <summary>The GPU texture id for an engine texture, uploading it if needed; 0 when it cannot be drawn.</summary>
     public uint Get(EngineTexture? texture)
@@ -80,6 +92,8 @@ sealed unsafe class GpuTextures : IDisposable
         texture.BackendData = copy;
         uploaded.Add(texture);
         Uploads++;
+        // The GPU copy is the one drawn from now on; a picture that is only drawn need not stay in memory twice.
+        if (texture.DropPixelsAfterUpload) texture.DropPixels();
         return gpu.Id;
     }
 

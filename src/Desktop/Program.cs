@@ -20,6 +20,7 @@ static class Program
             return 2;
         }
 
+        NativeHeap.GiveBackLargeBlocks();
         using var log = new Log();
         var launch = options.Launch;
         if (launch.LogFile is { } logFile && !Try(() => log.OpenFile(logFile), $"--log-file: cannot write '{logFile}'")) return 2;
