@@ -50,12 +50,12 @@ public static class Game0Skills
     };
     const float CaptionScale = 0.72f;
 
-    /// <summary>What the stages show, for the scene's background load: the captions in both languages, as either may be chosen.</summary>
+    /// <summary>What the stages show, for the scene's background load: the captions only in the language on show.</summary>
     public static readonly string[] AssetPaths = Enumerable.Range(0, 2).SelectMany(n => new[]
         {
             $"images/cutin_bg_{n}.png", $"images/aura_{n}.png", $"images/skill{n}_ball.png",
             $"sprites/skill{n}_actor.png", $"sprites/skill{n}_actor.json",
-        }.Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { $"images/caption_s{n}_{i}_en.png", $"images/caption_s{n}_{i}_zh.png" })))
+        }.Concat(Enumerable.Range(0, 4).Select(i => $"images/caption_s{n}_{i}_{Game0Assets.Language}.png")))
         .ToArray();
 
     public static void Build(SceneHandle scene, Level0 level)
