@@ -400,23 +400,15 @@ public sealed class Level0 : Component
         cutIn?.Show();
     }
 
-    public void Skill0Effect()
-    {
-        if (m_skill0EffectTemplate == null) return;
-        var fx = TemplateCopier.Copy(m_skill0EffectTemplate, SceneObject);
-        fx.m_level = this;
-        fx.SetPlayer(m_player);
-        fx.m_endZ = m_roads.Count > 0 ? m_roads[m_roads.Count - 1].Position.Z : m_player.SceneObject.Position.Z;
-        fx.m_men = m_men;
-        fx.m_obstacles = m_obstacles;
-        fx.SceneObject.Show();
-        RunnerSound.Play(RunnerSound.Clips?.jipaiqigongSound, 1f);
-    }
+    public void Skill0Effect() => LaunchSweep(m_skill0EffectTemplate);
 
-    public void Skill1Effect()
+    public void Skill1Effect() => LaunchSweep(m_skill1EffectTemplate);
+
+    /// <summary>A copy of the effect under the level, 0.89 ahead of the hero, sweeping to the far end over the level's own lists.</summary>
+    void LaunchSweep(SkillSweep? template)
     {
-        if (m_skill1EffectTemplate == null) return;
-        var fx = TemplateCopier.Copy(m_skill1EffectTemplate, SceneObject);
+        if (template == null) return;
+        var fx = TemplateCopier.Copy(template, SceneObject);
         fx.m_level = this;
         fx.SetPlayer(m_player);
         fx.m_endZ = m_roads.Count > 0 ? m_roads[m_roads.Count - 1].Position.Z : m_player.SceneObject.Position.Z;
