@@ -10,6 +10,7 @@ using LaneBrawl.Platform;
 using LaneBrawl.Runner;
 using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Bench.Table;
 
 namespace LaneBrawl.Bench;
 
@@ -58,31 +59,21 @@ public class RunnerBench
     /// <summary>The game booted headless with the bot, on a temporary data folder, stepped until a run is under way.</summary>
     public sealed class Session : IDisposable
     {
-        readonly string dataDir;
-        readonly HeadlessHost host;
-        int errors;
+        readonly HeadlessGame game;
+        HeadlessHost host => game.Host;
 
-        Session(int seed)
-        {
-            dataDir = Directory.CreateTempSubdirectory("lb-runner-bench").FullName;
-            AdsManager.Reset();
-            var log = new Log { WriteToStandardError = false };
-            log.Line += (level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errors); };
-            host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = dataDir, Log = log });
-            host.Runtime.Utc = new FrameUtcClock(host.Runtime.Time, new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
-            GameBoot.Start(host.Runtime, LaunchOptions.Parse(new[] { "--" + Game0Scene.BotOption }), HostKind.Headless);
-        }
+        Session(int seed) => game = new HeadlessGame(seed, bot: true);
 
         public static Session Start(int seed)
         {
             var s = new Session(seed);
-            if (!s.host.StepUntil(() => s.Level != null, 3000)) throw new InvalidOperationException("the bot did not start a run");
+            s.game.StepUntil(() => s.Level != null, 3000, "a run of the bot");
             // Warm-up: a minute of play, so the measured frames run fully compiled code.
             s.host.Step(3600);
             return s;
         }
 
-        Level0? Level => App.instance is { m_game.level0: { IsAlive: true } l } && l.m_roads.Count > 0 ? l : null;
+        Level0? Level => game.RunningLevel;
 
         public Result Play(int frames)
         {
@@ -131,15 +122,9 @@ public class RunnerBench
                 if (kind[i] == 0 && bytes[i] > 0) quietAllocating++;
             }
             return new Result(frames, sorted[frames / 2] * us, sorted[(int)(frames * 0.99)] * us, sorted[^1] * us, runs,
-                count[0], quietAllocating, sum[0], count[1], sum[1], count[2], sum[2], Volatile.Read(ref errors));
+                count[0], quietAllocating, sum[0], count[1], sum[1], count[2], sum[2], game.Errors);
         }
 
-        public void Dispose()
-        {
-            host.Dispose();
-            PlatformServices.Current = new PlatformServices();
-            AdsManager.Reset();
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        }
+        public void Dispose() => game.Dispose();
     }
 }
