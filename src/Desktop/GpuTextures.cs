@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
 using Raylib_cs;
@@ -9,11 +8,11 @@ using EngineTexture = LaneBrawl.Engine.Render.Texture;
 namespace LaneBrawl.Desktop;
 
 /// <summary>
-/// GPU copies of the engine's textures: uploaded on first use, uploaded again when their pixels change,
-/// freed when the engine texture is destroyed. The engine's rows go up as stored (bottom row first), so a
-/// texture coordinate v is simply the engine's y over its height.
+/// GPU copies of the engine's textures: uploaded on first use (or ahead of it, when a scene load hands them over),
+/// uploaded again when their pixels change, freed when the engine texture is destroyed. The engine's rows go up as
+/// stored (bottom row first), so a texture coordinate v is simply the engine's y over its height.
 /// </summary>
-sealed unsafe class GpuTextures : IDisposable
+sealed unsafe class GpuTextures : ITextureBackend, IDisposable
 {
     sealed class Copy
     {
@@ -25,29 +24,16 @@ sealed unsafe class GpuTextures : IDisposable
     // Destroy can run on a loading thread; GPU work must wait for the main thread.
     readonly ConcurrentQueue<EngineTexture> released = new();
     readonly HashSet<EngineTexture> uploaded = new();
-    readonly Action<EngineTexture> onReleased;
 
     readonly Log log;
 
-    public GpuTextures(Log log)
-    {
-        this.log = log;
-        onReleased = t => released.Enqueue(t);
-        EngineTexture.Released += onReleased;
-    }
+    public GpuTextures(Log log) => this.log = log;
 
     public int Uploads { get; private set; }
 
-    /// <summary>
-    /// Uploads the pictures among <paramref name="paths"/> that are only drawn, ahead of their first drawing: a scene
-    /// load calls it once its files are decoded, so they give their memory copies up behind the loading bar, and no
-    /// picture waits for its first frame on screen to be uploaded (a cut-in's backdrop would, in the middle of play).
-    /// </summary>
-    public void UploadDrawnOnly(AssetStore assets, IEnumerable<string> paths)
-    {
-        foreach (var path in paths)
-            if (AssetStore.IsDrawnOnly(path) && assets.Texture(path) is { DropPixelsAfterUpload: true } texture) Get(texture);
-    }
+    public void Upload(EngineTexture texture) => Get(texture);
+
+    public void Release(EngineTexture texture) => released.Enqueue(texture);
 
     /// <summary>The GPU texture id for an engine texture, uploading it if needed; 0 when it cannot be drawn.</summary>
     public uint Get(EngineTexture? texture)
@@ -65,10 +51,10 @@ sealed unsafe class GpuTextures : IDisposable
             if (c.Smooth != texture.Smooth) SetFilter(c, texture.Smooth);
             return c.Gpu.Id;
         }
-        return Upload(texture);
+        return UploadFirst(texture);
     }
 
-    uint Upload(EngineTexture texture)
+    uint UploadFirst(EngineTexture texture)
     {
         var image = new Image
         {
@@ -83,18 +69,17 @@ sealed unsafe class GpuTextures : IDisposable
         if (gpu.Id == 0)
         {
             log.Error($"texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be uploaded to the GPU; it is not drawn");
-            texture.BackendData = new Copy { Version = texture.Version };
+            texture.AttachBackend(this, new Copy { Version = texture.Version }, holdsPixels: false);
             return 0;
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         var copy = new Copy { Gpu = gpu, Version = texture.Version };
         SetFilter(copy, texture.Smooth);
-        texture.BackendData = copy;
         uploaded.Add(texture);
         Uploads++;
-        // The GPU copy is the one drawn from now on; a picture that is only drawn need not stay in memory twice.
-        if (texture.DropPixelsAfterUpload) texture.DropPixels();
-        return gpu.Id;
+        // The GPU copy is the one drawn from now on: a picture that is only drawn gives its memory copy up here.
+        texture.AttachBackend(this, copy);
+        return texture.IsDestroyed ? 0 : gpu.Id;
     }
 
     static void SetFilter(Copy c, bool smooth)
@@ -113,13 +98,12 @@ sealed unsafe class GpuTextures : IDisposable
     {
         if (t.BackendData is not Copy c) return;
         if (c.Gpu.Id != 0) Raylib.UnloadTexture(c.Gpu);
-        t.BackendData = null;
+        t.DetachBackend();
         uploaded.Remove(t);
     }
 
     public void Dispose()
     {
-        EngineTexture.Released -= onReleased;
         FreeReleased();
         foreach (var t in uploaded.ToArray()) Free(t);
     }

@@ -81,7 +81,7 @@ sealed class WindowHost : IDisposable
             runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
         }
         textures = new GpuTextures(log);
-        runtime.Scenes.AssetsDecoded += op => textures.UploadDrawnOnly(runtime.Assets, op.Assets);
+        runtime.Textures = textures;
         font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
         world = new WorldRenderer(textures);
         ui = new UIRenderer(textures, font);

@@ -61,6 +61,8 @@ public sealed class Runtime : IDisposable
     public AssetStore Assets { get; }
     public KeyValueStore Prefs { get; }
     public AudioSystem Audio { get; } = new();
+    /// <summary>The device that draws the textures, set by a window host; headless, nothing holds a copy.</summary>
+    public ITextureBackend Textures { get; set; } = new NullTextureBackend();
     public RenderWorld RenderWorld { get; } = new();
     public UISystem UI { get; }
     /// <summary>The folder for everything the game writes; null keeps it all in memory.</summary>

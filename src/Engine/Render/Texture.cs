@@ -13,8 +13,6 @@ public sealed class Texture : IAsset
     static int live;
     /// <summary>Textures created and not yet destroyed, in this process.</summary>
     public static int LiveCount => Volatile.Read(ref live);
-    /// <summary>Set by a window backend to free its GPU copy.</summary>
-    public static Action<Texture>? Released;
 
     Color32[] pixels;
     // Decoded pictures keep the decoder's own memory instead of a managed copy (see AdoptTopDownRgba).
@@ -127,9 +125,33 @@ public sealed class Texture : IAsset
     public int Height { get; }
     /// <summary>Grows at every <see cref="Apply"/>, so a backend knows to upload again.</summary>
     public int Version { get; private set; }
-    public bool IsDestroyed { get; private set; }
-    /// <summary>Backend data (the GPU copy); owned by the window backend.</summary>
-    public object? BackendData { get; set; }
+    public bool IsDestroyed => Volatile.Read(ref destroyed) != 0;
+    int destroyed;
+    ITextureBackend? backend;
+    /// <summary>The device's data for its copy of this texture (a GPU texture), set with <see cref="AttachBackend"/>.</summary>
+    public object? BackendData { get; private set; }
+
+    /// <summary>
+    /// Records the copy <paramref name="device"/> has just made of the pixels: it is told when the texture is destroyed,
+    /// and a texture marked <see cref="DropPixelsAfterUpload"/> gives its memory copy up, since the device's is the one
+    /// drawn from now on. <paramref name="holdsPixels"/> false records a device that refused the pixels (the data says
+    /// so): the memory copy stays. Main thread.
+    /// </summary>
+    public void AttachBackend(ITextureBackend device, object data, bool holdsPixels = true)
+    {
+        BackendData = data;
+        Interlocked.Exchange(ref backend, device); // a full fence: Destroy on another thread sees it, or it sees Destroy
+        // Destroyed on a loading thread while the copy was made: the device hears of it all the same.
+        if (IsDestroyed) device.Release(this);
+        else if (holdsPixels && DropPixelsAfterUpload) DropPixels();
+    }
+
+    /// <summary>Forgets the device's copy, once the device has freed it.</summary>
+    public void DetachBackend()
+    {
+        Volatile.Write(ref backend, null);
+        BackendData = null;
+    }
     public bool Smooth { get; set; } = true;
     internal ReadOnlySpan<Color32> Pixels => Data;
     public ReadOnlySpan<Color32> PixelSpan => Data;
@@ -220,10 +242,9 @@ public sealed class Texture : IAsset
 
     public void Destroy()
     {
-        if (IsDestroyed) return;
-        IsDestroyed = true;
+        if (Interlocked.Exchange(ref destroyed, 1) != 0) return;
         Interlocked.Decrement(ref live);
-        Released?.Invoke(this);
+        Volatile.Read(ref backend)?.Release(this);
     }
 
     public override string ToString() => $"Texture '{Name}' {Width}x{Height}";

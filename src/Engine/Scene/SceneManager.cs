@@ -1,4 +1,5 @@
 using System.Runtime;
+using LaneBrawl.Engine.Assets;
 
 namespace LaneBrawl.Engine.Scene;
 
@@ -25,9 +26,10 @@ public sealed class SceneManager
     public event Action<SceneHandle>? SceneLoaded;
 
     /// <summary>
-    /// Raised on the main thread once a background load has decoded its files, before the scene is built: a window
-    /// backend uploads the load's pictures then, and those that live on the GPU alone
-    /// (<see cref="Render.Texture.DropPixelsAfterUpload"/>) give their memory copies up behind the loading bar.
+    /// Raised on the main thread once a background load has decoded its files, before the scene is built, and after
+    /// the load's pictures that are only drawn went to the runtime's texture device: those that live on the GPU alone
+    /// (<see cref="Render.Texture.DropPixelsAfterUpload"/>) give their memory copies up behind the loading bar, and no
+    /// picture waits for its first frame on screen to be uploaded (a cut-in's backdrop would, in the middle of play).
     /// </summary>
     public event Action<SceneOperation>? AssetsDecoded;
 
@@ -134,6 +136,9 @@ public sealed class SceneManager
         if (op.decoding == null) return;
         try
         {
+            foreach (var path in op.Assets)
+                if (AssetStore.IsDrawnOnly(path) && runtime.Assets.Texture(path) is { DropPixelsAfterUpload: true } texture)
+                    runtime.Textures.Upload(texture);
             AssetsDecoded?.Invoke(op);
         }
         catch (Exception e)
