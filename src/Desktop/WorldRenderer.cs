@@ -21,8 +21,9 @@ sealed class WorldRenderer(GpuTextures textures)
         Position = Mirror(view.Position),
         Target = Mirror(view.Position + view.Forward),
         Up = Mirror(view.Up),
-        FovY = view.Camera.FieldOfView,
-        Projection = CameraProjection.Perspective,
+        // An orthographic raylib camera reads FovY as the full height of the view in world units.
+        FovY = view.Camera.Orthographic ? 2f * view.Camera.OrthographicSize : view.Camera.FieldOfView,
+        Projection = view.Camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
     };
 
     public void Draw(RenderWorld world, int viewWidth, int viewHeight)

@@ -12,6 +12,26 @@ public sealed class RenderWorld
     /// <summary>This frame's camera views, in drawing order.</summary>
     public IReadOnlyList<CameraView> Views => views;
     public int RendererCount => renderers.Count - holes;
+    /// <summary>The shown cameras, in the order they were shown.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>
+    /// The main camera: of the shown cameras marked <see cref="Camera.IsMain"/>, the one drawn first;
+    /// without a marked one, the first camera drawn; null when no camera is shown.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? marked = null, first = null;
+            foreach (var c in cameras)
+            {
+                if (first == null || c.Depth < first.Depth) first = c;
+                if (c.IsMain && (marked == null || c.Depth < marked.Depth)) marked = c;
+            }
+            return marked ?? first;
+        }
+    }
 
     internal void Register(SpriteRenderer r)
     {

@@ -232,6 +232,7 @@ public sealed class Game0World
             Far = 400f,
             // Grass beyond the roadside bands, up to the sky.
             BackgroundColor = Color.FromHex(0x86B455),
+            IsMain = true,
         });
         // The sky hangs far ahead in the camera's own frame, its hills just under the far end of the road, so the road
         // runs into them: that end is some 145 units ahead and 4.68 below the camera.
