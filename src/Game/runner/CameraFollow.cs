@@ -9,9 +9,14 @@ namespace LaneBrawl.Runner;
 /// </summary>
 public sealed class CameraFollow : Component
 {
+    /// <summary>How high above the hero the camera rides, in world units; the scene places it there before it has a target.</summary>
+    public const float HeightAboveTarget = 4.68f;
+    /// <summary>How far behind the hero along z the camera rides.</summary>
+    public const float DistanceBehindTarget = 5f;
+
     public SceneObject? m_target;
-    public readonly float height = 4.68f;
-    public readonly float distance = 5f;
+    public readonly float height = HeightAboveTarget;
+    public readonly float distance = DistanceBehindTarget;
 
     public void SetTarget(SceneObject target)
     {

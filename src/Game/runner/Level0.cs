@@ -19,7 +19,6 @@ public sealed class Level0 : Component
     /// <summary>A press becomes a lane change once the pointer has moved more than this many pixels sideways.</summary>
     public const float SwipeDistance = 20f;
     const float SideHitDistance = 0.6f;
-    const float ManOffsetZ = 0.6f;
     const float ShieldOffsetZ = 0.2f;
     const float RagePerKnock = 0.05f;
 
@@ -224,8 +223,8 @@ public sealed class Level0 : Component
         float w = 0.4f + 0.6f * m_speedRate;
         var hero = m_player.SceneObject.Position;
 
-        MenPass(hero.X, hero.Z, w, b);
-        ObstaclesPass(hero.X, hero.Z, w, b);
+        HitPass(m_men, hero.X, hero.Z, w, b);
+        HitPass(m_obstacles, hero.X, hero.Z, w, b);
         ShieldsPass(hero.X, hero.Z, w);
         CleanUp();
     }
@@ -267,54 +266,30 @@ public sealed class Level0 : Component
     static bool Knocking(Level0Player.States s) => s is Level0Player.States.attack or Level0Player.States.rush;
     static bool Running(Level0Player.States s) => s is Level0Player.States.run or Level0Player.States.runFast;
 
-    void MenPass(float hx, float hz, float w, int b)
+    /// <summary>
+    /// The first man (or obstacle) of <paramref name="things"/> in contact with the hero, if any, hits him or is
+    /// knocked away; one of each list a frame at most, whatever became of it.
+    /// </summary>
+    void HitPass<T>(List<T> things, float hx, float hz, float w, int b) where T : IKnockable
     {
-        for (int i = 0; i < m_men.Count; i++)
+        for (int i = 0; i < things.Count; i++)
         {
-            var m = m_men[i];
-            if (m.state != Level0Man.States.run || m.hitDisable) continue;
-            var p = m.SceneObject.Position;
-            if (MathF.Abs(p.Z - ManOffsetZ - hz) >= w || MathF.Abs(p.X - hx) >= SideHitDistance) continue;
+            var t = things[i];
+            if (!t.CanBeHit) continue;
+            var p = t.SceneObject.Position;
+            if (MathF.Abs(p.Z - t.ContactOffsetZ - hz) >= w || MathF.Abs(p.X - hx) >= SideHitDistance) continue;
 
             var s = m_player.state;
             if (Running(s))
             {
                 HitHero();
-                m.hitDisable = true;
-                RunnerSound.Play(RunnerSound.Clips?.attackSound, 1f);
+                t.DisableHit();
+                RunnerSound.Play(RunnerSound.Clips?.attackSound, t.HitVolume);
             }
             else if (Knocking(s))
             {
-                RunnerSound.Play(RunnerSound.Clips?.attackSound, 1f);
-                m.state = Level0Man.States.fly;
-                m.flyDirX = b;
-                Knocked();
-            }
-            return; // one man a frame, whatever became of him
-        }
-    }
-
-    void ObstaclesPass(float hx, float hz, float w, int b)
-    {
-        for (int i = 0; i < m_obstacles.Count; i++)
-        {
-            var o = m_obstacles[i];
-            if (o.state != Level0Obstacle.States.stand || o.hitDisable) continue;
-            var p = o.SceneObject.Position;
-            if (MathF.Abs(p.Z - o.m_offsetZ - hz) >= w || MathF.Abs(p.X - hx) >= SideHitDistance) continue;
-
-            var s = m_player.state;
-            if (Running(s))
-            {
-                HitHero();
-                o.hitDisable = true;
-                RunnerSound.Play(RunnerSound.Clips?.attackSound, 2f);
-            }
-            else if (Knocking(s))
-            {
-                RunnerSound.Play(RunnerSound.Clips?.attackSound, 2f);
-                o.state = Level0Obstacle.States.fly;
-                o.flyDirX = b;
+                RunnerSound.Play(RunnerSound.Clips?.attackSound, t.HitVolume);
+                t.KnockAway(b);
                 Knocked();
             }
             return;

@@ -6,7 +6,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Runner;
 
 /// <summary>A man on the road: walks towards the hero until he is knocked away, then flies off spinning.</summary>
-public sealed class Level0Man : SpriteClip
+public sealed class Level0Man : SpriteClip, IKnockable
 {
     public enum States { run = 0, fly = 1 }
 
@@ -33,6 +33,20 @@ public sealed class Level0Man : SpriteClip
             }
             if (value == States.fly) RunnerSound.Play(RunnerSound.Clips?.manHurtSound, 1f);
         }
+    }
+
+    /// <summary>Contacts are measured from this far behind a man's position along z.</summary>
+    public const float ContactOffset = 0.6f;
+
+    public bool CanBeHit => m_state == States.run && !hitDisable;
+    public float ContactOffsetZ => ContactOffset;
+    public float HitVolume => 1f;
+    public void DisableHit() => hitDisable = true;
+
+    public void KnockAway(int dirX)
+    {
+        state = States.fly;
+        flyDirX = dirX;
     }
 
     public void SetSpeedZ(float speed) => m_speedZ = -2f - speed;

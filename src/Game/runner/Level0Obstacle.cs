@@ -4,7 +4,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Runner;
 
 /// <summary>A thing standing on the road (crates, a dog, a barrier) until it is knocked away.</summary>
-public sealed class Level0Obstacle : Component
+public sealed class Level0Obstacle : Component, IKnockable
 {
     public enum States { stand = 0, fly = 1 }
 
@@ -18,6 +18,18 @@ public sealed class Level0Obstacle : Component
     public int num;
 
     public float offsetZ => m_offsetZ;
+
+    public bool CanBeHit => m_state == States.stand && !hitDisable;
+    public float ContactOffsetZ => m_offsetZ;
+    /// <summary>Obstacles sound louder than men when met.</summary>
+    public float HitVolume => 2f;
+    public void DisableHit() => hitDisable = true;
+
+    public void KnockAway(int dirX)
+    {
+        state = States.fly;
+        flyDirX = dirX;
+    }
 
     public States state
     {

@@ -83,7 +83,7 @@ public sealed class Level0SkillPlayer : SpriteClip
             m_skillBall.LocalScale = initBallScale;
             m_skillBall.Hide();
         }
-        PlaySound(Clips?.readySaiyaSound, 1f);
+        RunnerSound.Play(RunnerSound.Clips?.readySaiyaSound, 1f);
         if (!started) return;
         // A later showing: the scene starts over from the actor's first position.
         SceneObject.Position = initPos;
@@ -132,7 +132,7 @@ public sealed class Level0SkillPlayer : SpriteClip
         if (z < ArrivalTolerance) z = 0f;
         SceneObject.Position = new Vector3(p.X, p.Y, z);
         if (z != 0f) return;
-        PlaySound(Clips?.bianshenSound, 1f);
+        RunnerSound.Play(RunnerSound.Clips?.bianshenSound, 1f);
         state = States.saiya;
         StartRoutine(DelayPlaySaiya());
         StartRoutine(DelayPlaySound());
@@ -158,7 +158,7 @@ public sealed class Level0SkillPlayer : SpriteClip
     public IEnumerator DelayPlaySound()
     {
         yield return new WaitSeconds(1f);
-        saiyaSound = PlayMusic(Clips?.saiyaSound, 0.6f);
+        saiyaSound = RunnerSound.PlayMusic(RunnerSound.Clips?.saiyaSound, 0.6f);
     }
 
     public IEnumerator DelayPlaySaiya()
@@ -189,25 +189,4 @@ public sealed class Level0SkillPlayer : SpriteClip
             m_skillBall.Show();
         }
     }
-
-    // Sounds go with the level camera while it is shown; during the cut-in it is hidden with the level, and a
-    // source under a hidden object would stay silent until the level came back.
-    SceneObject? SoundParent
-    {
-        get
-        {
-            var camera = game?.level0?.m_mainCamera;
-            return camera != null && camera.IsAlive && camera.SceneObject.ShownInHierarchy ? camera.SceneObject : null;
-        }
-    }
-
-    static Audio.AudioClipList? Clips => App.instance?.m_audioList;
-
-    void PlaySound(AudioClip? clip, float volume)
-    {
-        if (App.instance?.m_audioManager is { IsAlive: true } audio) audio.PlayEffect(clip, SoundParent, volume);
-    }
-
-    AudioSource? PlayMusic(AudioClip? clip, float volume) =>
-        App.instance?.m_audioManager is { IsAlive: true } audio ? audio.PlayMusic(clip, SoundParent, volume) : null;
 }

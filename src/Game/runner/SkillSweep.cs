@@ -16,7 +16,6 @@ public abstract class SkillSweep : Component
     public const float StartAhead = 0.89f;
     /// <summary>A thing is knocked while its contact point is closer than this to the front along z.</summary>
     public const float Window = 0.6f;
-    const float ManOffsetZ = 0.6f;
 
     public Level0Player? m_player;
     public float m_endZ;
@@ -60,7 +59,7 @@ public abstract class SkillSweep : Component
         {
             var m = m_men[i];
             if (m.state != Level0Man.States.run) continue;
-            if (MathF.Abs(m.SceneObject.Position.Z - ManOffsetZ - front) >= Window) continue;
+            if (MathF.Abs(m.SceneObject.Position.Z - Level0Man.ContactOffset - front) >= Window) continue;
             m.state = Level0Man.States.fly;
             m.flyDirX = d;
             if (m_level != null) m_level.levelScore = m_level.levelScore + 1;

@@ -223,7 +223,7 @@ public sealed class Game0World
     static CameraFollow MainCamera(SceneHandle scene, Engine.Assets.AssetStore a)
     {
         var o = scene.CreateObject("MainCamera");
-        o.LocalPosition = new Vector3(0, 4.68f, -5f);
+        o.LocalPosition = new Vector3(0, CameraFollow.HeightAboveTarget, -CameraFollow.DistanceBehindTarget);
         o.LocalEulerAngles = new Vector3(CameraPitch, 0, 0);
         o.AddComponent(new Camera
         {
@@ -235,12 +235,12 @@ public sealed class Game0World
             IsMain = true,
         });
         // The sky hangs far ahead in the camera's own frame, its hills just under the far end of the road, so the road
-        // runs into them: that end is some 145 units ahead and 4.68 below the camera.
+        // runs into them: that end is some 145 units ahead and the camera's height below it.
         var sky = a.Sprite("images/sky.png", 0.5f, 0f);
         const float distance = 300f;
         const float deg = MathF.PI / 180f;
         float tan = MathF.Tan(CameraFieldOfView * 0.5f * deg);
-        float roadEnd = MathF.Tan(CameraPitch * deg - MathF.Atan(4.68f / 145f)) / tan; // in view heights from the centre
+        float roadEnd = MathF.Tan(CameraPitch * deg - MathF.Atan(CameraFollow.HeightAboveTarget / 145f)) / tan; // in view heights from the centre
         float width = 2f * distance * tan * (9f / 16f) * 1.15f;
         var skyRenderer = Sprite(scene, o, "Sky", sky, new Vector3(0, (roadEnd - 0.02f) * distance * tan, distance), SkyOrder);
         if (sky != null)

@@ -125,6 +125,27 @@ public class HitTests
         Assert.Equal(2, w.Hero.life);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Running_straight_into_an_obstacle_costs_a_life_and_it_stays_standing_harmless(int kind)
+    {
+        using var w = Running();
+        float hz = w.Hero.SceneObject.Position.Z;
+        var o = w.PutObstacle(0f, hz + 3f, kind);
+        Assert.True(w.G.Host.StepUntil(() => w.Hero.state == S.fall, 120));
+        Assert.Equal(2, w.Hero.life);
+        Assert.True(o.hitDisable);
+        Assert.Equal(Level0Obstacle.States.stand, o.state);
+        // Met within its contact window, measured from its own offset.
+        Assert.True(MathF.Abs(o.SceneObject.Position.Z - o.m_offsetZ - w.Hero.SceneObject.Position.Z) < 0.4f + 0.6f * w.Level.m_speedRate);
+        Assert.Single(w.Sounds(w.Clips.attackSound));
+        Assert.Equal(0, w.Level.m_levelScore);
+        w.Step(60);
+        Assert.Equal(2, w.Hero.life);
+    }
+
     [Fact]
     public void A_dash_into_a_man_knocks_him_away_to_the_side_faced_for_a_point_and_a_twentieth_of_rage()
     {

@@ -93,10 +93,10 @@ public class LevelRoadUpkeepTests
         var cam = level.m_mainCamera.SceneObject;
         // The hero stands (no run yet), so only the camera decides. Exactly 2 behind: kept.
         level.m_mainCamera.m_target = null;
-        cam.Position = new System.Numerics.Vector3(0, 4.68f, z0 + 2f);
+        cam.Position = new System.Numerics.Vector3(0, CameraFollow.HeightAboveTarget, z0 + 2f);
         w.Step();
         Assert.Same(first, level.m_roads[0]);
-        cam.Position = new System.Numerics.Vector3(0, 4.68f, z0 + 2.01f);
+        cam.Position = new System.Numerics.Vector3(0, CameraFollow.HeightAboveTarget, z0 + 2.01f);
         int spawns = level.m_men.Count + level.m_obstacles.Count + level.m_shields.Count;
         w.Step();
         Assert.NotSame(first, level.m_roads[0]);
