@@ -126,7 +126,7 @@ sealed class WindowHost : IDisposable
             }
             // Both states are read before either is acted on: a window manager that takes the focus away as it
             // minimises (and gives it back as it restores) makes one change of them, not two.
-            bool nowMinimized = Raylib.IsWindowMinimized(), nowFocused = Raylib.IsWindowFocused();
+            bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), nowFocused = Raylib.IsWindowFocused();
             if (nowMinimized != minimized || nowFocused != realFocus)
             {
                 if (minimized && !nowMinimized) resumeStep = true; // the time spent minimised is not one long frame
@@ -171,22 +171,23 @@ sealed class WindowHost : IDisposable
 
     // The window's own hold on the background state, beside any service view that holds it too.
     readonly object windowPause = new();
-    bool windowPaused, pausedMinimized;
+    bool windowPaused;
 
+    /// <summary>
+    /// Minimised or hidden is the application in the background (the pause and resume a phone app gets); a window that
+    /// only lost the focus is still in front and running, and the game pauses a run itself.
+    /// </summary>
     void UpdatePause()
     {
-        bool paused = minimized || !focused;
-        if (paused == windowPaused)
+        if (focused != runtime.HasFocus)
         {
-            // The focus usually goes a frame before the window is minimised: the log says so, the game stays paused.
-            if (paused && minimized && !pausedMinimized) log.Info("window minimised (the application stays paused)");
-            pausedMinimized = paused && minimized;
-            return;
+            log.Info(focused ? "window has the focus again" : "window lost the focus");
+            runtime.SetFocus(focused);
         }
-        windowPaused = paused;
-        pausedMinimized = paused && minimized;
-        log.Info(paused ? $"application paused (window {(minimized ? "minimised" : "lost the focus")})" : "window back in front");
-        runtime.SetApplicationPaused(paused, windowPause);
+        if (minimized == windowPaused) return;
+        windowPaused = minimized;
+        log.Info(minimized ? "application paused (window minimised or hidden)" : "window back in front");
+        runtime.SetApplicationPaused(minimized, windowPause);
     }
 
     void UpdateView()

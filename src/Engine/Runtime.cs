@@ -77,6 +77,21 @@ public sealed class Runtime : IDisposable
     public bool IsApplicationPaused { get; private set; }
     /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
     public event Action<bool>? ApplicationPauseChanged;
+    /// <summary>
+    /// Whether the player's input goes to the game. On a desktop a window without the focus is still in front and
+    /// running; only minimising or hiding it sends the application to the background.
+    /// </summary>
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>Raised when the game gains (true) or loses (false) the input focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Host side: the game's window gained or lost the input focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
 
     /// <summary>Creates an object under a parent, or as a root of the active scene.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

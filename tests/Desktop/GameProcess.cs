@@ -56,6 +56,14 @@ static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Copies a screenshot into the folder LANEBRAWL_SHOTS names, if set, for a person to look at.</summary>
+    public static void KeepShot(string shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("LANEBRAWL_SHOTS") is not { Length: > 0 } keep || !File.Exists(shot)) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, name), overwrite: true);
+    }
+
     public static string TempFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lanebrawl-tests", Guid.NewGuid().ToString("N"));

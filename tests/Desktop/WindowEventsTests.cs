@@ -10,6 +10,7 @@ namespace LaneBrawl.Desktop.Tests;
 public class WindowEventsTests
 {
     // Real seconds between the steps: the window manager and the game's event loop each need a moment to see one.
+    // STEPS is replaced by each test's own steps; $wid is the game's window, $root the display's root window.
     const string Driver = """
         #!/bin/bash
         # Usage: driver.sh WORK GAME-COMMAND...; the game's log goes to WORK/game.log, the steps to standard output.
@@ -22,33 +23,36 @@ public class WindowEventsTests
         game=$!
         wid=$(timeout 60 xdotool search --sync --pid "$game" --name "Lane Brawl" | head -n 1)
         if [ -z "$wid" ]; then echo "driver: the game's window never appeared"; kill "$game" "$wm"; exit 90; fi
+        root=$(xdotool search --maxdepth 0 --name '' | head -n 1)
         step() { echo "driver: $*"; "$@" || echo "driver: '$*' failed"; sleep 1; }
+        # Waits (up to a minute) until the game has logged a line containing $1.
+        until_logged() {
+          for _ in $(seq 1 600); do grep -q "$1" "$work/game.log" && return 0; sleep 0.1; done
+          echo "driver: the game never logged '$1' (failed)"
+        }
         sleep 1.5
-        step xdotool windowsize "$wid" 1280 720
-        step xdotool windowsize "$wid" 540 960
-        step xdotool windowminimize "$wid"
-        step xdotool windowactivate "$wid"
-        step xdotool windowfocus "$(xdotool search --maxdepth 0 --name '' | head -n 1)"
-        # The focus went to the root behind the window manager's back, so to it the game is still the active window
-        # and activating it again changes nothing: the focus comes back the way it went.
-        step xdotool windowfocus "$wid"
+        STEPS
         wait "$game"
         code=$?
         kill "$wm" 2>/dev/null
         exit "$code"
         """;
 
-    [WindowDriverFact]
-    public void The_game_survives_resizing_minimising_and_focus_changes()
+    sealed record Drive(int ExitCode, string Steps, string Log, string Shot, string Folder)
+    {
+        public string All => $"{Steps}\n--- game log\n{Log}";
+    }
+
+    static Drive Run(string steps, params string[] gameArgs)
     {
         var dir = GameProcess.TempFolder();
         var driver = Path.Combine(dir, "driver.sh");
-        File.WriteAllText(driver, Driver.Replace("\r\n", "\n"));
+        File.WriteAllText(driver, Driver.Replace("STEPS", steps).Replace("\r\n", "\n"));
         var shot = Path.Combine(dir, "shot.png");
 
         var psi = new ProcessStartInfo(GameProcess.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", driver, dir, "dotnet", GameProcess.Program,
-                     "--frames", "600", "--fixed-step", "--seed", "1", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot })
+                     "--fixed-step", "--seed", "1", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot }.Concat(gameArgs))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -56,29 +60,69 @@ public class WindowEventsTests
         // A safety net against a hung window, not a measure of speed.
         if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(entireProcessTree: true);
         p.WaitForExit();
-        var steps = stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult();
         var log = File.Exists(Path.Combine(dir, "game.log")) ? File.ReadAllText(Path.Combine(dir, "game.log")) : "";
-        string all = $"{steps}\n--- game log\n{log}";
+        return new Drive(p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult(), log, shot, dir);
+    }
 
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{all}");
-        Assert.DoesNotContain("failed", steps, StringComparison.Ordinal);
-        Assert.Contains("600 frames", log);
-        Assert.Contains("0 errors caught", log);
-        // Minimised and restored, then left for the root window and come back to: the game went to the background and
-        // came back twice, and it saw the window minimised (the window manager may take the focus a frame earlier, so
-        // the pause itself may name either reason).
-        var pauses = log.Split('\n').Select(l =>
-                l.Contains("application paused", StringComparison.Ordinal) ? "paused"
-                : l.Contains("window back in front", StringComparison.Ordinal) ? "back"
-                : l.Contains("window minimised (the application stays paused)", StringComparison.Ordinal) ? "minimised" : null)
-            .Where(l => l != null).ToList();
-        string seen = string.Join(", ", pauses);
-        Assert.True(seen is "paused, back, paused, back" or "paused, minimised, back, paused, back", $"pause lines: {seen}\n{all}");
-        int restored = log.IndexOf("window back in front", StringComparison.Ordinal);
-        Assert.True(log.LastIndexOf("minimised", restored, StringComparison.Ordinal) >= 0, $"the game never saw its window minimised\n{all}");
-        var picture = PngPicture.Load(shot);
+    static List<string> Lines(string log, params (string Text, string Name)[] kinds) =>
+        log.Split('\n').Select(l => kinds.FirstOrDefault(k => l.Contains(k.Text, StringComparison.Ordinal)).Name).Where(n => n != null).ToList()!;
+
+    [WindowDriverFact]
+    public void The_game_survives_resizing_minimising_and_focus_changes()
+    {
+        // The focus went to the root behind the window manager's back, so to it the game is still the active window
+        // and activating it again changes nothing: the focus comes back the way it went.
+        var d = Run("""
+            step xdotool windowsize "$wid" 1280 720
+            step xdotool windowsize "$wid" 540 960
+            step xdotool windowminimize "$wid"
+            step xdotool windowactivate "$wid"
+            step xdotool windowfocus "$root"
+            step xdotool windowfocus "$wid"
+            """, "--frames", "600");
+
+        Assert.True(d.ExitCode == 0, $"exit code {d.ExitCode}\n{d.All}");
+        Assert.DoesNotContain("failed", d.Steps, StringComparison.Ordinal);
+        Assert.Contains("600 frames", d.Log);
+        Assert.Contains("0 errors caught", d.Log);
+        // Minimised and restored: the application went to the background and came back once. Left for the root window
+        // and come back to: the focus went and came back, which is no application pause on a desktop.
+        var seen = string.Join(", ", Lines(d.Log, ("application paused (window minimised", "paused"), ("window back in front", "back")));
+        Assert.True(seen == "paused, back", $"pause lines: {seen}\n{d.All}");
+        var focus = Lines(d.Log, ("window lost the focus", "lost"), ("window has the focus again", "again"));
+        Assert.True(focus.Count >= 4 && focus.Count % 2 == 0 && focus[^1] == "again", $"focus lines: {string.Join(", ", focus)}\n{d.All}");
+        var picture = PngPicture.Load(d.Shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 8, "the last frame is (almost) a single colour");
+        Directory.Delete(d.Folder, recursive: true);
+    }
+
+    [WindowDriverFact]
+    public void A_run_pauses_with_its_panel_while_the_window_is_left_for_another()
+    {
+        var dir = GameProcess.TempFolder();
+        var input = Path.Combine(dir, "start.txt");
+        // Enter on the title starts the first game; Space closes the tips panel and the run begins.
+        File.WriteAllText(input, "40 key ENTER\n160 key SPACE\n");
+        var d = Run("""
+            until_logged "run started"
+            sleep 0.5
+            step xdotool windowfocus "$root"
+            sleep 3
+            step xdotool windowfocus "$wid"
+            """, "--frames", "900", "--consent", "accept", "--input", input);
+
+        Assert.True(d.ExitCode == 0, $"exit code {d.ExitCode}\n{d.All}");
+        Assert.DoesNotContain("failed", d.Steps, StringComparison.Ordinal);
+        Assert.Contains("run paused: the window lost the focus", d.Log);
+        Assert.DoesNotContain("application paused", d.Log);
+        Assert.DoesNotContain("run over", d.Log);
+        Assert.Contains("window has the focus again", d.Log);
+        // The last frame shows the pause panel: its dimmed backdrop darkens the road around the panel.
+        var picture = PngPicture.Load(d.Shot);
+        Assert.True(picture.DistinctColours() > 8, "the last frame is (almost) a single colour");
+        GameProcess.KeepShot(d.Shot, "pause-panel.png");
+        Directory.Delete(d.Folder, recursive: true);
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -120,6 +120,7 @@ public sealed class Level0 : Component
 
     public void LevelStart(GameMsg msg)
     {
+        Runtime.Log.Info("run started");
         RunnerSound.Play(RunnerSound.Clips?.laughSound, 3f);
         StartRoutine(DelayFlySound());
     }

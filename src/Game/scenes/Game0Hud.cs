@@ -27,6 +27,7 @@ public sealed class Game0Hud
     public UITips Tips { get; private init; } = null!;
     public UILevelFailed LevelFailed { get; private init; } = null!;
     public UIRect ReplayButton { get; private init; } = null!;
+    public UIPause Pause { get; private init; } = null!;
 
     public static Game0Hud Build(SceneHandle scene, Game0World world)
     {
@@ -44,7 +45,8 @@ public sealed class Game0Hud
 
         // Back to the title, top left.
         var back = Button(scene, canvasObject, "Back", Sprite(a, "ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
-        back.Clicked += control.BackTitle;
+        var pause = new UIPause { m_control = control };
+        back.Clicked += pause.AskBackTitle;
 
         // Lives, top right (display only).
         var lives = new UILives { m_player = level.m_player, m_hearts = new SceneObject?[3] };
@@ -71,7 +73,12 @@ public sealed class Game0Hud
 
         var tips = TipsPanel(scene, canvasObject, a);
         var (failed, replay) = LevelFailedScreen(scene, canvasObject, a);
-        return new Game0Hud { Control = control0, Score = control, Tips = tips, LevelFailed = failed, ReplayButton = replay };
+        pause.m_level = level;
+        pause.m_tips = tips;
+        pause.m_levelFailed = failed;
+        PausePanel(scene, canvasObject, pause);
+        canvasObject.AddComponent(pause);
+        return new Game0Hud { Control = control0, Score = control, Tips = tips, LevelFailed = failed, ReplayButton = replay, Pause = pause };
     }
 
     static SceneObject?[] SkillButton(SceneHandle scene, SceneObject parent, AssetStore a, string name, string on, string off,
@@ -135,6 +142,41 @@ public sealed class Game0Hud
         screen.AddComponent(failed);
         screen.Hide();
         return (failed, replay.Rect);
+    }
+
+    /// <summary>The hidden pause panel: a title (paused, or the question before leaving), resume and back to the title.</summary>
+    static void PausePanel(SceneHandle scene, SceneObject canvas, UIPause pause)
+    {
+        var screen = scene.CreateObject("Pause", canvas);
+        UIRect.Of(screen).Stretch();
+        screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.7f) });
+        var panel = Image(scene, screen, "Panel", Sprite(Runtime.Current.Assets, "ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
+        var title = Label(scene, panel.SceneObject, "Title", UIPause.PausedTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(820, 140), 96f);
+        title.Color = Ink;
+        TextButton(scene, panel.SceneObject, "Resume", UIPause.ResumeText, new Vector2(0, 40), pause.Resume);
+        TextButton(scene, panel.SceneObject, "BackTitle", UIPause.TitleText, new Vector2(0, -170), pause.BackTitle);
+        var keys = Label(scene, panel.SceneObject, "Keys", App.GetStrWithLange("Esc / P：继续    Backspace：返回标题", "Esc / P: resume    Backspace: title"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, -340), new Vector2(820, 70), 40f);
+        keys.Color = Ink;
+        pause.m_panel = screen;
+        pause.m_titleText = title;
+        screen.Hide();
+    }
+
+    static UIButton TextButton(SceneHandle scene, SceneObject parent, string name, string text, Vector2 at, Action onClick)
+    {
+        var a = Runtime.Current.Assets;
+        var o = scene.CreateObject(name, parent);
+        UIRect.Of(o).Place(new Vector2(0.5f, 0.5f), at, new Vector2(560, 150));
+        var look = a.Sprite("ui/btn_wide.png");
+        o.AddComponent(new UIImage { Sprite = look ?? Overlay.White, Color = look != null ? Color.White : Color.FromHex(0xE0762B) });
+        var button = new UIButton();
+        button.Clicked += onClick;
+        o.AddComponent(button);
+        var label = scene.CreateObject("Text", o);
+        UIRect.Of(label).Stretch();
+        label.AddComponent(new UILabel { Text = text, FontSize = 64f, Color = Color.White, Outline = 4f, OutlineColor = Ink });
+        return button;
     }
 
     static Sprite? Sprite(AssetStore a, string path) => a.Sprite(path);

@@ -27,7 +27,7 @@ public static class Game0Scene
         "images/skill0_bigball.png", "images/skill0_beam.png", "images/skill0_ball.png", "images/skill1_front.png",
         "ui/rage_frame.png", "ui/rage_fill.png", "ui/skill0_on.png", "ui/skill0_off.png", "ui/skill1_on.png", "ui/skill1_off.png",
         "ui/btn_back.png", "ui/heart.png", Game0Hud.TipImage(0), Game0Hud.TipImage(1),
-        "ui/panel.png", Game0Hud.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
+        "ui/panel.png", "ui/btn_wide.png", Game0Hud.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
     };
 
     public static void Register(Runtime runtime) => Register(runtime, new LaunchOptions(), HostKind.Headless);
