@@ -6,7 +6,6 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Time;
-using LaneBrawl.Platform;
 using LaneBrawl.Runner;
 using LaneBrawl.Scenes;
 using LaneBrawl.Shell;

@@ -1,5 +1,8 @@
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Consent;
+using LaneBrawl.Platform.Mediation;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Ads;

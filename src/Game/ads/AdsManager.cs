@@ -1,5 +1,6 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Ads;

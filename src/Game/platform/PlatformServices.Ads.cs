@@ -1,3 +1,7 @@
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Consent;
+using LaneBrawl.Platform.Mediation;
+
 namespace LaneBrawl.Platform;
 
 public sealed partial class PlatformServices

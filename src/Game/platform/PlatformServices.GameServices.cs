@@ -1,3 +1,5 @@
+using LaneBrawl.Platform.GameServices;
+
 namespace LaneBrawl.Platform;
 
 public sealed partial class PlatformServices

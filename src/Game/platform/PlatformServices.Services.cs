@@ -1,3 +1,8 @@
+using LaneBrawl.Platform.Analytics;
+using LaneBrawl.Platform.Intents;
+using LaneBrawl.Platform.Review;
+using LaneBrawl.Platform.Update;
+
 namespace LaneBrawl.Platform;
 
 public sealed partial class PlatformServices

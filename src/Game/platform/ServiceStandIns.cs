@@ -1,5 +1,9 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
+using LaneBrawl.Platform.Analytics;
+using LaneBrawl.Platform.Intents;
+using LaneBrawl.Platform.Review;
+using LaneBrawl.Platform.Update;
 using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Platform;

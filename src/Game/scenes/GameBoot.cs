@@ -1,6 +1,8 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Scenes;

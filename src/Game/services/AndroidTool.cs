@@ -1,5 +1,6 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Intents;
 using LaneBrawl.Promo;
 
 namespace LaneBrawl.Services;

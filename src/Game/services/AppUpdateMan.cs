@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Update;
 
 namespace LaneBrawl.Services;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using LaneBrawl.Ads;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Runner;
 using LaneBrawl.Services;
 

@@ -1,5 +1,7 @@
 using LaneBrawl.Ads;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Consent;
 using static LaneBrawl.Tests.Ads.DesktopAdsSdkTests;
 
 namespace LaneBrawl.Tests.Ads;

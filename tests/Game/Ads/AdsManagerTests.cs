@@ -1,6 +1,5 @@
 using LaneBrawl.Ads;
-using LaneBrawl.Platform;
-
+using LaneBrawl.Platform.Ads;
 namespace LaneBrawl.Tests.Ads;
 
 public class AdsManagerTests

@@ -4,6 +4,8 @@ using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Mediation;
 
 namespace LaneBrawl.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using LaneBrawl.Ads;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Platform;
-using Status = LaneBrawl.Platform.PrivacyOptionsRequirementStatus;
+using LaneBrawl.Platform.Consent;
+using Status = LaneBrawl.Platform.Consent.PrivacyOptionsRequirementStatus;
 
 namespace LaneBrawl.Tests.Ads;
 

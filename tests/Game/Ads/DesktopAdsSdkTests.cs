@@ -1,6 +1,8 @@
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Mediation;
 using LaneBrawl.Tests.Services;
 
 namespace LaneBrawl.Tests.Ads;

@@ -1,4 +1,4 @@
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Consent;
 using LaneBrawl.Tests.Services;
 using static LaneBrawl.Tests.Ads.DesktopAdsSdkTests;
 

@@ -1,4 +1,4 @@
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
 
 namespace LaneBrawl.Tests.Ads;
 

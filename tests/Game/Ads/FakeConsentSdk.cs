@@ -1,4 +1,4 @@
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Consent;
 
 namespace LaneBrawl.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Ads;
 using LaneBrawl.Runner;
 
 namespace LaneBrawl.Tests.Robustness;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Review;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
 

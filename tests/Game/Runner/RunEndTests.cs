@@ -1,4 +1,5 @@
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
 using S = LaneBrawl.Runner.Level0Player.States;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using LaneBrawl.Engine.Time;
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Analytics;
 using LaneBrawl.Services;
 
 namespace LaneBrawl.Tests.Services;

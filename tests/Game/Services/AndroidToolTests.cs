@@ -1,4 +1,4 @@
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Intents;
 using LaneBrawl.Services;
 
 namespace LaneBrawl.Tests.Services;

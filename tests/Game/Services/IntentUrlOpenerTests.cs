@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using LaneBrawl.Platform;
+using LaneBrawl.Platform.Intents;
 using LaneBrawl.Services;
 
 namespace LaneBrawl.Tests.Services;

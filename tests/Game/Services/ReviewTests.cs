@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Review;
 using LaneBrawl.Services;
 
 namespace LaneBrawl.Tests.Services;

@@ -1,6 +1,8 @@
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.Intents;
+using LaneBrawl.Platform.Update;
 using LaneBrawl.Scenes;
 using LaneBrawl.Services;
 

@@ -1,4 +1,5 @@
 using LaneBrawl.Platform;
+using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Shell;

@@ -1,8 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>Where a banner view sits on the screen.</summary>
-public enum AdPosition
-{
-    Top,
-    Bottom,
-}

@@ -1,8 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>The state of one mediation adapter after the advertising SDK has initialised.</summary>
-public enum AdapterState
-{
-    NotReady = 0,
-    Ready = 1,
-}

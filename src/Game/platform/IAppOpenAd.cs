@@ -1,7 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>An ad shown when the application comes back to the foreground.</summary>
-public interface IAppOpenAd : IFullScreenAd
-{
-    void Show();
-}

@@ -1,8 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>The privacy settings of the Chartboost mediation adapter.</summary>
-public interface IChartboostPrivacy
-{
-    void AddDataUseConsent(ChartboostGdprConsent consent);
-    void AddDataUseConsent(ChartboostCcpaConsent consent);
-}

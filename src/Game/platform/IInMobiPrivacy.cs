@@ -1,7 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>The privacy settings of the InMobi mediation adapter: a GDPR consent object of text entries, in order.</summary>
-public interface IInMobiPrivacy
-{
-    void UpdateGdprConsent(IReadOnlyList<KeyValuePair<string, string>> consent);
-}

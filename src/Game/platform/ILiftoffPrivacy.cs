@@ -1,8 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>The privacy settings of the Liftoff Monetize mediation adapter.</summary>
-public interface ILiftoffPrivacy
-{
-    void UpdateConsentStatus(bool consent, string consentMessageVersion);
-    void UpdateCcpaStatus(bool status);
-}

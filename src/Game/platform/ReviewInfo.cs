@@ -1,9 +1,0 @@
-namespace LaneBrawl.Platform;
-
-/// <summary>The store's permission to show one review dialogue, handed back when launching it.</summary>
-public sealed class ReviewInfo
-{
-    internal ReviewInfo(long id) => Id = id;
-
-    public long Id { get; }
-}

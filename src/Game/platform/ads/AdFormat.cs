@@ -1,0 +1,10 @@
+namespace LaneBrawl.Platform.Ads;
+
+/// <summary>The four ad formats the game uses.</summary>
+public enum AdFormat
+{
+    AppOpen,
+    Interstitial,
+    Rewarded,
+    Banner,
+}

@@ -1,0 +1,8 @@
+namespace LaneBrawl.Platform.Ads;
+
+/// <summary>Where a banner view sits on the screen.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

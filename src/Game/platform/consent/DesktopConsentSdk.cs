@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Render;
+
+namespace LaneBrawl.Platform.Consent;
+
+/// <summary>
+/// The consent-management SDK on the desktop. It keeps the user's answer in consent.json in the data folder (in
+/// memory without one). Until an answer is stored, the update finds that a consent form is required and the form is
+/// a window over the game with Accept and Refuse; either answer allows ad requests, a refusal with non-personalised
+/// ads. Once the update has answered, privacy options are required, and their form can change the answer. Like a
+/// native view on a phone, each form takes the game to the background while it is open.
+/// </summary>
+public sealed class DesktopConsentSdk : IConsentSdk
+{
+    public const string FileName = "consent.json";
+    public const string AcceptText = "Accept";
+    public const string RefuseText = "Refuse";
+    public const string CloseText = "Close";
+    const string PersonalisedValue = "personalised";
+    const string NonPersonalisedValue = "non-personalised";
+
+    readonly Runtime? runtime;
+    bool loaded;
+    ConsentChoice choice;
+
+    public DesktopConsentSdk(Runtime? runtime = null) => this.runtime = runtime;
+
+    /// <summary>Game seconds the update takes to answer.</summary>
+    public float UpdateSeconds { get; set; } = 0.5f;
+    /// <summary>When set, every update fails with this message.</summary>
+    public string? UpdateError { get; set; }
+    /// <summary>When set, the consent form fails with this message instead of showing.</summary>
+    public string? FormError { get; set; }
+    /// <summary>When set, the privacy-options form fails with this message instead of showing.</summary>
+    public string? PrivacyFormError { get; set; }
+    public ConsentAutoAnswer AutoAnswer { get; set; } = ConsentAutoAnswer.Ask;
+
+    public int Updates { get; private set; }
+    public int FormsShown { get; private set; }
+    public ConsentRequestParameters? LastParameters { get; private set; }
+    /// <summary>The form on screen, if any.</summary>
+    public Overlay? Form { get; private set; }
+
+    /// <summary>The stored answer.</summary>
+    public ConsentChoice Choice
+    {
+        get
+        {
+            EnsureLoaded();
+            return choice;
+        }
+    }
+
+    public bool CanRequestAds => Choice != ConsentChoice.None;
+    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus { get; private set; }
+
+    Runtime Runtime => runtime ?? Runtime.Current;
+    string? FilePath => Runtime.DataPath is { } dir ? Path.Combine(dir, FileName) : null;
+
+    public void Update(ConsentRequestParameters parameters, Action<ConsentError?> onUpdated)
+    {
+        var rt = Runtime;
+        EnsureLoaded();
+        Updates++;
+        LastParameters = parameters;
+        string? error = UpdateError;
+        StandInTimer.After(rt, UpdateSeconds, () =>
+        {
+            if (error != null)
+            {
+                onUpdated(new ConsentError(1, error));
+                return;
+            }
+            // The desktop plays a user for whom consent rules apply: privacy options are always offered.
+            PrivacyOptionsRequirementStatus = PrivacyOptionsRequirementStatus.Required;
+            onUpdated(null);
+        });
+    }
+
+    public void LoadAndShowConsentFormIfRequired(Action<ConsentError?> onDismissed)
+    {
+        var rt = Runtime;
+        if (FormError != null) { Answer(rt, onDismissed, new ConsentError(2, FormError)); return; }
+        if (Form is { IsOpen: true }) { Answer(rt, onDismissed, new ConsentError(3, "a consent form is already on screen")); return; }
+        if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required || Choice != ConsentChoice.None)
+        {
+            Answer(rt, onDismissed, null); // no form needed
+            return;
+        }
+        if (AutoAnswer != ConsentAutoAnswer.Ask)
+        {
+            var auto = AutoAnswer == ConsentAutoAnswer.Accept ? ConsentChoice.Personalised : ConsentChoice.NonPersonalised;
+            rt.Log.Info($"consent: form answered without showing it ({Describe(auto)})");
+            Store(auto);
+            Answer(rt, onDismissed, null);
+            return;
+        }
+        FormsShown++;
+        var form = Form = Overlay.Open(rt, "ConsentForm", new Vector2(940, 1240), sortOrder: 960);
+        form.Label("Your privacy matters", new Vector2(0, 500), 66f);
+        string[] lines =
+        {
+            "Lane Brawl is free because it shows ads.",
+            "With your consent, we and our ad partners",
+            "use data from this device to choose ads",
+            "that suit you (personalised ads).",
+            "",
+            "If you refuse, you still see ads,",
+            "but they are not personalised.",
+            "",
+            "You can change your choice at any time",
+            "in Settings, Privacy Options.",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Length > 0) form.Label(lines[i], new Vector2(0, 360 - i * 62), 40f, 860f);
+        form.Button(AcceptText, new Vector2(0, -330), new Vector2(520, 130), () => Finish(form, ConsentChoice.Personalised, onDismissed));
+        form.Button(RefuseText, new Vector2(0, -490), new Vector2(520, 130), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
+        rt.Log.Info("consent: form on screen");
+        rt.SetApplicationPaused(true);
+    }
+
+    public void ShowPrivacyOptionsForm(Action<ConsentError?> onDismissed)
+    {
+        var rt = Runtime;
+        if (PrivacyFormError != null) { Answer(rt, onDismissed, new ConsentError(2, PrivacyFormError)); return; }
+        if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+        {
+            Answer(rt, onDismissed, new ConsentError(4, "privacy options are not required"));
+            return;
+        }
+        if (Form is { IsOpen: true }) { Answer(rt, onDismissed, new ConsentError(3, "a consent form is already on screen")); return; }
+        FormsShown++;
+        var form = Form = Overlay.Open(rt, "PrivacyOptionsForm", new Vector2(940, 1040), sortOrder: 960);
+        form.Label("Privacy options", new Vector2(0, 410), 66f);
+        form.Label("Your current choice:", new Vector2(0, 280), 44f);
+        form.Label(Describe(Choice), new Vector2(0, 205), 48f, 860f, Color.FromHex(0xC2410C));
+        form.Label("Accept: personalised ads", new Vector2(0, 100), 38f, 860f);
+        form.Label("Refuse: ads that are not personalised", new Vector2(0, 45), 38f, 860f);
+        form.Button(AcceptText, new Vector2(0, -110), new Vector2(520, 120), () => Finish(form, ConsentChoice.Personalised, onDismissed));
+        form.Button(RefuseText, new Vector2(0, -260), new Vector2(520, 120), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
+        form.Button(CloseText, new Vector2(0, -410), new Vector2(520, 120), () => Finish(form, ConsentChoice.None, onDismissed));
+        rt.Log.Info("consent: privacy options on screen");
+        rt.SetApplicationPaused(true);
+    }
+
+    public void Reset()
+    {
+        var rt = Runtime;
+        loaded = true;
+        choice = ConsentChoice.None;
+        PrivacyOptionsRequirementStatus = PrivacyOptionsRequirementStatus.Unknown;
+        if (FilePath is { } file)
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rt.Log.Error($"consent: could not delete {file}: {e.Message}"); }
+        }
+        rt.Log.Info("consent: stored consent cleared");
+    }
+
+    /// <summary>Closes a form; <see cref="ConsentChoice.None"/> keeps the stored answer.</summary>
+    void Finish(Overlay form, ConsentChoice answer, Action<ConsentError?> onDismissed)
+    {
+        if (!form.IsOpen) return;
+        var rt = Runtime;
+        form.Close();
+        if (Form == form) Form = null;
+        if (answer != ConsentChoice.None) Store(answer);
+        rt.Log.Info($"consent: form closed ({Describe(Choice)})");
+        rt.SetApplicationPaused(false);
+        onDismissed(null);
+    }
+
+    static void Answer(Runtime rt, Action<ConsentError?> callback, ConsentError? error) => rt.Post(() => callback(error));
+
+    static string Describe(ConsentChoice c) => c switch
+    {
+        ConsentChoice.Personalised => "personalised ads",
+        ConsentChoice.NonPersonalised => "non-personalised ads",
+        _ => "not chosen yet",
+    };
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        choice = ConsentChoice.None;
+        if (FilePath is not { } file || !File.Exists(file)) return;
+        string? problem;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            var root = doc.RootElement;
+            problem = root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("consent", out var value) || value.ValueKind != JsonValueKind.String
+                ? "no consent entry"
+                : value.GetString() switch
+                {
+                    PersonalisedValue => null,
+                    NonPersonalisedValue => null,
+                    var other => $"unknown consent '{other}'",
+                };
+            if (problem == null) choice = root.GetProperty("consent").GetString() == PersonalisedValue ? ConsentChoice.Personalised : ConsentChoice.NonPersonalised;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        if (problem == null) return;
+        string aside = file + ".corrupt";
+        try { File.Move(file, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
+        Runtime.Log.Warn($"consent: {file} is damaged ({problem}); kept aside as {aside}, no consent stored");
+    }
+
+    void Store(ConsentChoice answer)
+    {
+        loaded = true;
+        choice = answer;
+        if (FilePath is not { } file) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var tmp = file + ".tmp";
+            using (var stream = File.Create(tmp))
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteString("consent", answer == ConsentChoice.Personalised ? PersonalisedValue : NonPersonalisedValue);
+                w.WriteString("answeredUtc", Runtime.Utc.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error($"consent: could not save {file}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Text.Json;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Render;
+
+namespace LaneBrawl.Platform.GameServices;
+
+/// <summary>
+/// The desktop's game services: the local player signs in after a moment; scores are kept per board in
+/// leaderboard.json in the data folder; the leaderboard view is an overlay (opening it pauses the application,
+/// closing it resumes, as a native view on a phone).
+/// </summary>
+public sealed class LocalGameServices : IGameServices
+{
+    public const string LocalPlayer = "You";
+    readonly Runtime runtime;
+    readonly string? file;
+    readonly Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
+    Overlay? view;
+
+    public LocalGameServices(Runtime runtime, float signInSeconds = 0.5f)
+    {
+        this.runtime = runtime;
+        SignInSeconds = signInSeconds;
+        file = runtime.DataPath == null ? null : Path.Combine(runtime.DataPath, "leaderboard.json");
+        Load();
+    }
+
+    public float SignInSeconds { get; }
+    public bool IsAuthenticated { get; private set; }
+    public bool IsViewOpen => view is { IsOpen: true };
+    /// <summary>The board the view shows.</summary>
+    public string ViewBoard { get; set; } = Shell.GameSettings.FIGHT_ID;
+
+    public void Activate() => runtime.Log.Debug("game services: local provider active");
+
+    public void Authenticate(Action<bool> done)
+    {
+        StandInTimer.After(runtime, SignInSeconds, () =>
+        {
+            IsAuthenticated = true;
+            runtime.Log.Info($"game services: signed in as '{LocalPlayer}'");
+            done(true);
+        });
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> done)
+    {
+        if (!IsAuthenticated || string.IsNullOrEmpty(leaderboardId))
+        {
+            StandInTimer.After(runtime, 0, () => done(false));
+            return;
+        }
+        if (!boards.TryGetValue(leaderboardId, out var board)) boards[leaderboardId] = board = new(StringComparer.Ordinal);
+        if (!board.TryGetValue(LocalPlayer, out long best) || score > best) board[LocalPlayer] = score;
+        Save();
+        runtime.Log.Info($"game services: score {score} reported to '{leaderboardId}'");
+        StandInTimer.After(runtime, 0, () => done(true));
+    }
+
+    /// <summary>The board's entries, best first.</summary>
+    public IReadOnlyList<(string Player, long Score)> Top(string leaderboardId, int count = 10)
+    {
+        if (!boards.TryGetValue(leaderboardId, out var board)) return Array.Empty<(string, long)>();
+        return board.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key, StringComparer.Ordinal)
+            .Take(count).Select(kv => (kv.Key, kv.Value)).ToList();
+    }
+
+    public long? BestOf(string leaderboardId, string player) =>
+        boards.TryGetValue(leaderboardId, out var b) && b.TryGetValue(player, out long s) ? s : null;
+
+    public void ShowLeaderboardUI()
+    {
+        if (IsViewOpen) return;
+        view = Overlay.Open(runtime, "Leaderboard", new Vector2(920, 1300), sortOrder: 950);
+        view.Label(Shell.App.GetStrWithLange("排行榜", "LEADERBOARD"), new Vector2(0, 540), 80f);
+        var top = Top(ViewBoard);
+        float y = 400;
+        if (top.Count == 0) view.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
+        for (int i = 0; i < top.Count; i++, y -= 76)
+        {
+            var (player, score) = top[i];
+            var colour = player == LocalPlayer ? Color.FromHex(0xC2410C) : Color.FromHex(0x3A2416);
+            view.Label($"{i + 1}.", new Vector2(-330, y), 50f, 120f, colour);
+            view.Label(player, new Vector2(-60, y), 50f, 420f, colour);
+            view.Label(score + "m", new Vector2(300, y), 50f, 220f, colour);
+        }
+        var mine = BestOf(ViewBoard, LocalPlayer);
+        view.Label(Shell.App.GetStrWithLange("你的最佳：", "Your best: ") + (mine.HasValue ? mine.Value + "m" : "-"), new Vector2(0, -420), 56f);
+        view.Button(Shell.App.GetStrWithLange("关闭", "Close"), new Vector2(0, -540), new Vector2(420, 130), CloseView);
+        runtime.SetApplicationPaused(true);
+    }
+
+    public void CloseView()
+    {
+        if (!IsViewOpen) return;
+        view!.Close();
+        view = null;
+        runtime.SetApplicationPaused(false);
+    }
+
+    void Load()
+    {
+        if (file == null || !File.Exists(file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            foreach (var board in doc.RootElement.GetProperty("boards").EnumerateObject())
+            {
+                var entries = new Dictionary<string, long>(StringComparer.Ordinal);
+                foreach (var e in board.Value.EnumerateObject())
+                    if (e.Value.TryGetInt64(out long s)) entries[e.Name] = s;
+                boards[board.Name] = entries;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException)
+        {
+            boards.Clear();
+            string aside = file + ".corrupt";
+            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
+            runtime.Log.Error($"{file} is damaged ({e.Message}); kept aside as {aside}, starting an empty leaderboard");
+        }
+    }
+
+    void Save()
+    {
+        if (file == null) return;
+        try
+        {
+            var tmp = file + ".tmp";
+            using (var stream = File.Create(tmp))
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteStartObject("boards");
+                foreach (var (id, entries) in boards)
+                {
+                    w.WriteStartObject(id);
+                    foreach (var (player, score) in entries) w.WriteNumber(player, score);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"could not save {file}: {e.Message}");
+        }
+    }
+}

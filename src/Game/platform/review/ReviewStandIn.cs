@@ -1,0 +1,151 @@
+using System.Numerics;
+using LaneBrawl.Engine;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Time;
+using LaneBrawl.Engine.UI;
+
+namespace LaneBrawl.Platform.Review;
+
+/// <summary>
+/// The desktop's in-app review service: the dialogue is an overlay with five stars and "Not now". Like the native
+/// dialogue on a phone it takes the game to the background while it is open (an application pause) and brings it
+/// back when it closes. The rating given is logged; the game is never told it.
+/// </summary>
+public sealed class ReviewStandIn : IReviewService
+{
+    public const string Title = "Enjoying Lane Brawl?";
+    public const string Prompt = "Tap a star to rate the game";
+    public const string NotNowText = "Not now";
+
+    static Sprite? star;
+    readonly Runtime? runtime;
+    PlatformOperation? launch;
+    long nextId;
+
+    public ReviewStandIn(Runtime? runtime = null) => this.runtime = runtime;
+
+    /// <summary>When not <see cref="ReviewErrorCode.NoError"/>, every request fails with it (a knob for tests).</summary>
+    public ReviewErrorCode RequestError { get; set; }
+    public int Requests { get; private set; }
+    public int Launches { get; private set; }
+    /// <summary>The dialogue while it is open.</summary>
+    public Overlay? Current { get; private set; }
+    /// <summary>The stars given last time (1 to 5), 0 for "Not now", null before any answer.</summary>
+    public int? LastRating { get; private set; }
+
+    Runtime Runtime => runtime ?? Runtime.Current;
+
+    public ReviewRequest RequestReviewFlow()
+    {
+        Requests++;
+        var op = new ReviewRequest();
+        var error = RequestError;
+        var info = new ReviewInfo(++nextId);
+        Runtime.Post(() =>
+        {
+            if (error != ReviewErrorCode.NoError) op.Fail(error);
+            else op.Complete(info);
+        });
+        return op;
+    }
+
+    public PlatformOperation LaunchReviewFlow(ReviewInfo info)
+    {
+        var op = new PlatformOperation();
+        var rt = Runtime;
+        if (info == null || Current is { IsOpen: true })
+        {
+            // A dialogue is shown at most once at a time; the store ignores the extra launch.
+            rt.Log.Warn(info == null ? "review: launched without review information" : "review: the dialogue is already open");
+            op.Complete(true);
+            return op;
+        }
+        Launches++;
+        launch = op;
+        var overlay = Current = Overlay.Open(rt, "ReviewOverlay", new Vector2(940, 760));
+        overlay.Label(Title, new Vector2(0, 250), 64f);
+        overlay.Label(Prompt, new Vector2(0, 150), 44f);
+        for (int i = 1; i <= 5; i++)
+        {
+            int stars = i;
+            var img = overlay.Box(new Vector2((i - 3) * 160f, 0), new Vector2(140, 140), Color.FromHex(0xF2B01E));
+            img.Sprite = Star;
+            var button = new UIButton();
+            button.Clicked += () => Rate(stars);
+            img.SceneObject.AddComponent(button);
+        }
+        overlay.Button(NotNowText, new Vector2(0, -230), new Vector2(420, 120), NotNow);
+        rt.Log.Info("review: dialogue open");
+        rt.SetApplicationPaused(true);
+        return op;
+    }
+
+    /// <summary>Gives <paramref name="stars"/> stars and closes the dialogue (what a star button does).</summary>
+    public void Rate(int stars)
+    {
+        if (Current is not { IsOpen: true }) return;
+        stars = Math.Clamp(stars, 1, 5);
+        Runtime.Log.Info($"review: rated {stars} of 5 stars");
+        Finish(stars);
+    }
+
+    /// <summary>Closes the dialogue without a rating (what "Not now" does).</summary>
+    public void NotNow()
+    {
+        if (Current is not { IsOpen: true }) return;
+        Runtime.Log.Info("review: not now");
+        Finish(0);
+    }
+
+    void Finish(int rating)
+    {
+        LastRating = rating;
+        Current?.Close();
+        Current = null;
+        var op = launch;
+        launch = null;
+        Runtime.SetApplicationPaused(false);
+        op?.Complete(true);
+    }
+
+    /// <summary>A white five-pointed star, tinted by the image colour.</summary>
+    static Sprite Star
+    {
+        get
+        {
+            if (star != null && !star.Texture.IsDestroyed) return star;
+            const int size = 128;
+            var t = new Texture(size, size, "review-star");
+            var points = new Vector2[10];
+            for (int k = 0; k < 10; k++)
+            {
+                float radius = k % 2 == 0 ? size * 0.49f : size * 0.2f;
+                float angle = MathF.PI / 2 + k * MathF.PI / 5;
+                points[k] = new Vector2(size / 2f + radius * MathF.Cos(angle), size / 2f + radius * MathF.Sin(angle));
+            }
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    // Four samples a pixel keep the edges smooth.
+                    int hits = 0;
+                    for (int s = 0; s < 4; s++)
+                        if (Inside(points, new Vector2(x + 0.25f + 0.5f * (s % 2), y + 0.25f + 0.5f * (s / 2)))) hits++;
+                    t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(hits * 255 / 4)));
+                }
+            t.Apply();
+            return star = Sprite.Whole(t);
+        }
+    }
+
+    static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+}
