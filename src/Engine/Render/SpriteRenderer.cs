@@ -4,7 +4,7 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Engine.Render;
 
 /// <summary>Draws a sprite in the world at its object's transform, back to front among transparent sprites.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IRenewable
 {
     public Sprite? Sprite;
     public Color Color = Color.White;
@@ -14,6 +14,16 @@ public sealed class SpriteRenderer : Component
     /// <summary>Lower orders are drawn first (ground, then actors); within an order, farthest first.</summary>
     public int SortingOrder;
     [NotCopied] internal int registrySlot = -1;
+
+    public void RenewFrom(Component template)
+    {
+        var t = (SpriteRenderer)template;
+        Sprite = t.Sprite;
+        Color = t.Color;
+        FlipX = t.FlipX;
+        FlipY = t.FlipY;
+        SortingOrder = t.SortingOrder;
+    }
 
     protected override void OnShown() => Runtime.RenderWorld.Register(this);
     protected override void OnHidden() => Runtime.RenderWorld.Unregister(this);

@@ -112,6 +112,13 @@ public abstract class Component
         CallShown();
     }
 
+    /// <summary>Sends a hidden component back before its first-frame step, which then runs when it is next shown.</summary>
+    internal void RewindFirstFrame()
+    {
+        if (active) throw new InvalidOperationException($"{this} is shown: only a hidden copy is renewed");
+        started = false;
+    }
+
     internal void LeaveActive()
     {
         active = false;

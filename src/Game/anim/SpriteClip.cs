@@ -9,7 +9,7 @@ namespace LaneBrawl.Anim;
 /// A tick comes every <see cref="frameRate"/> seconds; subclasses hook in through <see cref="EnterFrame"/> and keep
 /// several animations in one sheet as ranges of frame numbers.
 /// </summary>
-public class SpriteClip : Component
+public class SpriteClip : Component, IRenewable
 {
     public Texture? m_textureAtlas;
     /// <summary>Atlas description under the assets folder, e.g. "sprites/hero.json".</summary>
@@ -44,10 +44,45 @@ public class SpriteClip : Component
 
     protected override void OnCreate()
     {
-        m_frames = AnimDataManager.ConvertSprites(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
+        CutFrames();
         m_spriteRenderer = SceneObject.GetComponent<SpriteRenderer>();
         fps = m_fps;
         // The renderer keeps its scene sprite until the first tick or jump.
+    }
+
+    bool framesCut;
+
+    void CutFrames()
+    {
+        m_frames = AnimDataManager.ConvertSprites(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
+        framesCut = true;
+    }
+
+    /// <summary>
+    /// The template's values, and the creation's fps rule; the frames already cut are kept unless the template names
+    /// another sheet. Subclasses renew their own fields after calling this.
+    /// </summary>
+    public virtual void RenewFrom(Component template)
+    {
+        var t = (SpriteClip)template;
+        bool otherSheet = t.m_textureAtlas != m_textureAtlas || t.m_atlasJsonPath != m_atlasJsonPath || t.m_pivotOffset != m_pivotOffset;
+        m_textureAtlas = t.m_textureAtlas;
+        m_atlasJsonPath = t.m_atlasJsonPath;
+        m_pivotOffset = t.m_pivotOffset;
+        if (otherSheet && framesCut)
+        {
+            AnimDataManager.ReleaseSprites(m_frames);
+            CutFrames();
+        }
+        m_curFrame = t.m_curFrame;
+        m_time = t.m_time;
+        m_fps = t.m_fps;
+        frameRate = t.frameRate;
+        m_isPaused = t.m_isPaused;
+        isLoop = t.isLoop;
+        isLastFrame = t.isLastFrame;
+        skipFrame = t.skipFrame;
+        if (framesCut) fps = m_fps;
     }
 
     protected override void OnFirstFrame() { }

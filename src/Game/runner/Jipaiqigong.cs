@@ -20,6 +20,13 @@ public sealed class Jipaiqigong : SkillSweep
     /// <summary>World length of the beam per unit of its local y scale.</summary>
     public float lineTotalY;
 
+    /// <summary>The balls and the beam are the copy's own; the beam's length is measured again at the first frame.</summary>
+    public override void RenewFrom(Component template)
+    {
+        base.RenewFrom(template);
+        lineTotalY = ((Jipaiqigong)template).lineTotalY;
+    }
+
     protected override void OnFirstFrame()
     {
         if (m_line?.GetComponent<SpriteRenderer>() is not { } beam) return;

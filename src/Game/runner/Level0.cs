@@ -34,6 +34,11 @@ public sealed class Level0 : Component
     public Jipaiqigong? m_skill0EffectTemplate;
     public SceneObject? m_skill1;
     public Heartqigong? m_skill1EffectTemplate;
+    /// <summary>
+    /// Where the copies of the templates come from and go back to: a segment, man, obstacle, shield or effect that leaves
+    /// the road waits hidden under the level and is renewed for a later spawn, so a spawn makes next to nothing.
+    /// </summary>
+    public CopyPool? m_copyPool;
 
     [NotCopied] public List<SceneObject> m_roads = new();
     [NotCopied] public List<Level0Man> m_men = new();
@@ -133,9 +138,12 @@ public sealed class Level0 : Component
 
     // ---------------- road and spawns ----------------
 
+    /// <summary>The level's pool; a scene that gave none gets one over the level's own object.</summary>
+    public CopyPool copyPool => m_copyPool ??= new CopyPool(SceneObject);
+
     public void AddRoad()
     {
-        var copy = TemplateCopier.Copy(m_roadTemplate, SceneObject);
+        var copy = copyPool.Take(m_roadTemplate);
         if (m_roads.Count > 0) copy.Position = m_roads[m_roads.Count - 1].Position + new Vector3(0, 0, SegmentLength);
         copy.Show();
         m_roads.Add(copy);
@@ -153,7 +161,7 @@ public sealed class Level0 : Component
 
     public void AddMan()
     {
-        var man = TemplateCopier.Copy(m_manTemplate, SceneObject);
+        var man = copyPool.Take(m_manTemplate);
         Place(man.SceneObject);
         m_men.Add(man);
     }
@@ -166,7 +174,7 @@ public sealed class Level0 : Component
             return;
         }
         int k = Runtime.Random.Range(0, m_obstacleTemplates.Length);
-        var obstacle = TemplateCopier.Copy(m_obstacleTemplates[k], SceneObject);
+        var obstacle = copyPool.Take(m_obstacleTemplates[k]);
         obstacle.num = k;
         Place(obstacle.SceneObject);
         m_obstacles.Add(obstacle);
@@ -174,7 +182,7 @@ public sealed class Level0 : Component
 
     public void AddShield()
     {
-        var shield = TemplateCopier.Copy(m_shieldTemplate, SceneObject);
+        var shield = copyPool.Take(m_shieldTemplate);
         Place(shield);
         m_shields.Add(shield);
     }
@@ -188,17 +196,21 @@ public sealed class Level0 : Component
         o.Show();
     }
 
+    /// <summary>Takes the man off the road; his object goes back to the pool (hidden at once) for a later spawn.</summary>
     public void RemoveMan(Level0Man man)
     {
         m_men.Remove(man);
-        man.SceneObject.Destroy();
+        copyPool.Release(man.SceneObject);
     }
 
     public void RemoveObstacle(Level0Obstacle obstacle)
     {
         m_obstacles.Remove(obstacle);
-        obstacle.SceneObject.Destroy();
+        copyPool.Release(obstacle.SceneObject);
     }
+
+    /// <summary>A skill effect that has reached the end of the road.</summary>
+    public void RemoveSweep(SkillSweep sweep) => copyPool.Release(sweep.SceneObject);
 
     /// <summary>+0.02 at each recycled segment passed while running; a step missed in another state is not made up.</summary>
     public void ChangeSpeedRate()
@@ -305,7 +317,7 @@ public sealed class Level0 : Component
             var p = s.Position;
             if (MathF.Abs(p.Z - ShieldOffsetZ - hz) >= w || MathF.Abs(p.X - hx) >= SideHitDistance) continue;
             m_shields.RemoveAt(i);
-            s.Destroy();
+            copyPool.Release(s);
             m_player.state = Level0Player.States.rush;
             return;
         }
@@ -336,25 +348,25 @@ public sealed class Level0 : Component
         {
             var m = m_men[0];
             m_men.RemoveAt(0);
-            m.SceneObject.Destroy();
+            copyPool.Release(m.SceneObject);
         }
         if (m_obstacles.Count > 0 && m_obstacles[0].SceneObject.Position.Z < c)
         {
             var o = m_obstacles[0];
             m_obstacles.RemoveAt(0);
-            o.SceneObject.Destroy();
+            copyPool.Release(o.SceneObject);
         }
         if (m_shields.Count > 0 && m_shields[0].Position.Z < c)
         {
             var s = m_shields[0];
             m_shields.RemoveAt(0);
-            s.Destroy();
+            copyPool.Release(s);
         }
         if (m_roads.Count > 0 && m_roads[0].Position.Z < c - 2f)
         {
             var road = m_roads[0];
             m_roads.RemoveAt(0);
-            road.Destroy();
+            copyPool.Release(road);
             AddRoad();
             ChangeSpeedRate();
         }
@@ -384,7 +396,7 @@ public sealed class Level0 : Component
     void LaunchSweep(SkillSweep? template)
     {
         if (template == null) return;
-        var fx = TemplateCopier.Copy(template, SceneObject);
+        var fx = copyPool.Take(template);
         fx.m_level = this;
         fx.SetPlayer(m_player);
         fx.m_endZ = m_roads.Count > 0 ? m_roads[m_roads.Count - 1].Position.Z : m_player.SceneObject.Position.Z;

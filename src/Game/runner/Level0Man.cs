@@ -51,6 +51,17 @@ public sealed class Level0Man : SpriteClip, IKnockable
 
     public void SetSpeedZ(float speed) => m_speedZ = -2f - speed;
 
+    /// <summary>Back to the template's state for another walk down the road; the frame ranges and the game stay.</summary>
+    public override void RenewFrom(Component template)
+    {
+        base.RenewFrom(template);
+        var t = (Level0Man)template;
+        m_state = t.m_state;
+        m_speedZ = t.m_speedZ;
+        flyDirX = t.flyDirX;
+        hitDisable = t.hitDisable;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

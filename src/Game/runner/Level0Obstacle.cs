@@ -4,7 +4,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Runner;
 
 /// <summary>A thing standing on the road (crates, a dog, a barrier) until it is knocked away.</summary>
-public sealed class Level0Obstacle : Component, IKnockable
+public sealed class Level0Obstacle : Component, IKnockable, IRenewable
 {
     public enum States { stand = 0, fly = 1 }
 
@@ -42,6 +42,17 @@ public sealed class Level0Obstacle : Component, IKnockable
     }
 
     protected override void OnCreate() => game = App.instance.game;
+
+    /// <summary>Back to the template's state; the game found at creation stays.</summary>
+    public void RenewFrom(Component template)
+    {
+        var t = (Level0Obstacle)template;
+        m_offsetZ = t.m_offsetZ;
+        m_state = t.m_state;
+        flyDirX = t.flyDirX;
+        hitDisable = t.hitDisable;
+        num = t.num;
+    }
 
     // A flying obstacle does not look at the pause flag: it finishes its flight.
     protected override void OnFrame()

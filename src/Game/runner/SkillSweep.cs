@@ -8,7 +8,7 @@ namespace LaneBrawl.Runner;
 /// knocking away what it passes in every lane for a point each and no rage, then sends the hero back to running.
 /// The level hands every effect the hero, the far end and its own lists of men and obstacles.
 /// </summary>
-public abstract class SkillSweep : Component
+public abstract class SkillSweep : Component, IRenewable
 {
     /// <summary>World units per second of the front.</summary>
     public const float Speed = 20f;
@@ -22,6 +22,17 @@ public abstract class SkillSweep : Component
     public List<Level0Man> m_men = new();
     public List<Level0Obstacle> m_obstacles = new();
     public Level0? m_level;
+
+    /// <summary>The template's values, with lists of its own as a copy gets; the level hands it the real ones.</summary>
+    public virtual void RenewFrom(Component template)
+    {
+        var t = (SkillSweep)template;
+        m_player = t.m_player;
+        m_endZ = t.m_endZ;
+        m_men = new List<Level0Man>(t.m_men);
+        m_obstacles = new List<Level0Obstacle>(t.m_obstacles);
+        m_level = t.m_level;
+    }
 
     /// <summary>Stores the hero and puts the effect 0.89 in front of him.</summary>
     public void SetPlayer(Level0Player value)
@@ -49,8 +60,10 @@ public abstract class SkillSweep : Component
     {
         if (front >= m_endZ)
         {
-            // The rest of this frame still runs: the last stretch of road is swept too.
-            SceneObject.Destroy();
+            // The rest of this frame still runs: the last stretch of road is swept too. The level takes the effect back
+            // (hidden at once, where a destruction would wait for the end of the frame; nothing looks at it meanwhile).
+            if (m_level != null && m_level.IsAlive) m_level.RemoveSweep(this);
+            else SceneObject.Destroy();
             if (m_player != null && m_player.IsAlive) m_player.state = Level0Player.States.run;
         }
         int d = Runtime.Random.Range(0, 2) == 0 ? -1 : 1;

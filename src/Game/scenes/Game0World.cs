@@ -66,10 +66,27 @@ public sealed class Game0World
         level.m_shieldTemplate = Shield(scene, templates, a);
         level.m_skill0EffectTemplate = Skill0Effect(scene, templates, a);
         level.m_skill1EffectTemplate = Skill1Effect(scene, templates, a);
+        level.m_copyPool = CopyPool(levelObject, level);
 
         var camera = MainCamera(scene, a);
         level.m_mainCamera = camera;
         return new Game0World(level, camera);
+    }
+
+    /// <summary>
+    /// The pool the level spawns from, under the level's object so that hiding the level hides what it spawned. Each
+    /// template is checked here: one that could not be renewed would fail now, not at its first spawn.
+    /// </summary>
+    static CopyPool CopyPool(SceneObject levelObject, Level0 level)
+    {
+        var pool = new CopyPool(levelObject);
+        pool.Prepare(level.m_roadTemplate);
+        pool.Prepare(level.m_manTemplate.SceneObject);
+        foreach (var o in level.m_obstacleTemplates) pool.Prepare(o.SceneObject);
+        pool.Prepare(level.m_shieldTemplate);
+        if (level.m_skill0EffectTemplate != null) pool.Prepare(level.m_skill0EffectTemplate.SceneObject);
+        if (level.m_skill1EffectTemplate != null) pool.Prepare(level.m_skill1EffectTemplate.SceneObject);
+        return pool;
     }
 
     static SpriteRenderer Sprite(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector3 at, int order, bool flat = false)

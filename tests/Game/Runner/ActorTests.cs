@@ -43,7 +43,7 @@ public class ActorTests
         var p = man.SceneObject.Position;
         Assert.Equal(29f / 3f, p.Y, 2);
         w.Step(2);
-        Assert.False(man.SceneObject.IsAlive);
+        Assert.True(w.BackInPool(man.SceneObject));
         Assert.DoesNotContain(man, w.Level.m_men);
         Assert.InRange(p.X, 4.8f, 5.2f);
     }
@@ -82,7 +82,7 @@ public class ActorTests
         Assert.Equal(manAt, man.SceneObject.Position);
         Assert.Equal(startX + 10f / 6f, obstacle.SceneObject.Position.X, 3);
         w.Step(25);
-        Assert.False(obstacle.SceneObject.IsAlive);
+        Assert.True(w.BackInPool(obstacle.SceneObject));
         Assert.DoesNotContain(obstacle, w.Level.m_obstacles);
         Assert.True(man.SceneObject.IsAlive);
     }

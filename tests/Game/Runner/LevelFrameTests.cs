@@ -251,7 +251,7 @@ public class HitTests
         var shield = w.PutShield(hero.X, hero.Z + 0.2f + 0.3f);
         w.Level.FrameStep();
         Assert.Empty(w.Level.m_shields);
-        Assert.False(shield.IsAlive);
+        Assert.True(w.BackInPool(shield));
         Assert.Equal(S.rush, w.Hero.state);
         Assert.Single(w.Sounds(w.Clips.escapeSound));
     }

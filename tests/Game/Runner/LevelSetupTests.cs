@@ -75,10 +75,10 @@ public class LevelRoadUpkeepTests
         w.Game.IsPause = false; // the clean-up is part of the running frame
         w.Step();
         Assert.Equal(new[] { second, ahead }, w.Level.m_men);
-        Assert.False(first.SceneObject.IsAlive);
+        Assert.True(w.BackInPool(first.SceneObject));
         w.Step();
         Assert.Equal(new[] { ahead }, w.Level.m_men);
-        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.True(w.BackInPool(second.SceneObject));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class LevelRoadUpkeepTests
         Assert.Equal(Level0.SegmentCount, level.m_roads.Count);
         Assert.Equal(lastZ + 10.24f, level.m_roads[^1].Position.Z, 3);
         Assert.Equal(spawns + 1, level.m_men.Count + level.m_obstacles.Count + level.m_shields.Count);
-        Assert.True(first.IsDestroyed);
+        Assert.Same(first, level.m_roads[^1]); // the segment left behind is the one laid again at the far end
     }
 
     [Theory]

@@ -40,12 +40,16 @@ public sealed class RunnerWorld : IDisposable
         Assert.True(G.Host.StepUntil(() => Hero.state is Level0Player.States.run or Level0Player.States.runFast, 240));
     }
 
-    /// <summary>Takes every man, obstacle and shield off the road.</summary>
+    /// <summary>
+    /// Takes every man, obstacle and shield off the road, back into the level's pool: what a test puts on the road
+    /// afterwards is a renewed copy, as most spawns of a long run are.
+    /// </summary>
     public void ClearRoad()
     {
-        foreach (var m in Level.m_men) m.SceneObject.Destroy();
-        foreach (var o in Level.m_obstacles) o.SceneObject.Destroy();
-        foreach (var s in Level.m_shields) s.Destroy();
+        var pool = Level.copyPool;
+        foreach (var m in Level.m_men) pool.Release(m.SceneObject);
+        foreach (var o in Level.m_obstacles) pool.Release(o.SceneObject);
+        foreach (var s in Level.m_shields) pool.Release(s);
         Level.m_men.Clear();
         Level.m_obstacles.Clear();
         Level.m_shields.Clear();
@@ -63,7 +67,7 @@ public sealed class RunnerWorld : IDisposable
 
     public Level0Obstacle PutObstacle(float x, float z, int kind = 0)
     {
-        var o = TemplateCopier.Copy(Level.m_obstacleTemplates[kind], Level.SceneObject);
+        var o = Level.copyPool.Take(Level.m_obstacleTemplates[kind]);
         o.num = kind;
         o.SceneObject.Position = new Vector3(x, 0, z);
         o.SceneObject.Show();
@@ -78,6 +82,9 @@ public sealed class RunnerWorld : IDisposable
         s.Position = new Vector3(x, s.Position.Y, z);
         return s;
     }
+
+    /// <summary>Taken off the road the way the level does it: back in its pool, hidden, waiting for a later spawn.</summary>
+    public bool BackInPool(SceneObject o) => o.IsAlive && !o.ShownSelf && Level.copyPool.IsWaiting(o);
 
     /// <summary>Puts the hero at (x, 0, z) in the lane of that x.</summary>
     public void PlaceHero(int lane, float z)

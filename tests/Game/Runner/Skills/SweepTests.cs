@@ -166,7 +166,7 @@ public class SweepTests
         Assert.Equal(Man.fly, man.state);
         Assert.Equal(Obstacle.fly, obstacle.state);
         Assert.Equal(2, r.Level.m_levelScore);
-        Assert.False(fx.IsAlive);
+        Assert.True(r.W.BackInPool(fx.SceneObject));
         Assert.Equal(15, frames);
     }
 
