@@ -4,6 +4,7 @@ using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Storage;
@@ -47,6 +48,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler();
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
+        Physics = new PhysicsSystem(this);
         current = this;
     }
 
@@ -65,6 +67,7 @@ public sealed class Runtime : IDisposable
     public ITextureBackend Textures { get; set; } = new NullTextureBackend();
     public RenderWorld RenderWorld { get; } = new();
     public UISystem UI { get; }
+    public PhysicsSystem Physics { get; }
     /// <summary>The folder for everything the game writes; null keeps it all in memory.</summary>
     public string? DataPath { get; }
     internal RoutineScheduler Routines { get; }
@@ -115,6 +118,8 @@ public sealed class Runtime : IDisposable
 
         RunFirstFrames();
         UI.ProcessPointer(Pointer, Time.UnscaledDeltaTime);
+        // Fixed physics steps before the frame steps: components see this frame's positions and contacts.
+        Physics.Frame();
 
         int n = frameReceivers.Count;
         for (int i = 0; i < n; i++)
@@ -306,6 +311,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         if (current == this) current = null;
     }
 }

@@ -277,7 +277,27 @@ public sealed class SceneObject
         }
     }
 
-    public Quaternion LocalRotation => localRotation;
+    /// <summary>Local rotation; setting it sets <see cref="LocalEulerAngles"/> to matching angles.</summary>
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localEuler = EulerOf(localRotation);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Angles in degrees (x, y, z) that rotate z first, then x, then y, as <see cref="LocalEulerAngles"/> reads them.</summary>
+    static Vector3 EulerOf(Quaternion q)
+    {
+        const float r = 180f / MathF.PI;
+        float x = MathF.Asin(Math.Clamp(2f * (q.W * q.X - q.Y * q.Z), -1f, 1f));
+        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(x * r, y * r, z * r);
+    }
 
     public Vector3 LocalScale
     {

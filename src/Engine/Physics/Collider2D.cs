@@ -1,0 +1,48 @@
+using System.Numerics;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace LaneBrawl.Engine.Physics;
+
+/// <summary>A collider of the 2D world, in its object's x-y plane.</summary>
+public abstract class Collider2D : Collider
+{
+    /// <summary>The shape's centre relative to the object, in the object's own units (scaled with it).</summary>
+    public Vector2 Offset;
+
+    [NotCopied] internal Node2D? node;
+    internal readonly List<Fixture> fixtures = new();
+    [NotCopied] internal Vector2 builtScale;
+
+    /// <summary>Adds the shapes, in body units: object units times <paramref name="scale"/>, offset included.</summary>
+    internal abstract void CreateShapes(Vector2 scale, List<Shape> into);
+
+    /// <summary>
+    /// The centre and size of the sprite drawn on this object, in the object's own units; a unit square
+    /// when nothing is drawn.
+    /// </summary>
+    protected (Vector2 Center, Vector2 Size) SpriteBounds()
+    {
+        var r = SceneObject.GetComponent<SpriteRenderer>();
+        if (r?.Sprite == null) return (Vector2.Zero, Vector2.One);
+        Span<Vector3> c = stackalloc Vector3[4];
+        r.Sprite.LocalCorners(r.FlipX, r.FlipY, c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            min = Vector2.Min(min, new Vector2(c[i].X, c[i].Y));
+            max = Vector2.Max(max, new Vector2(c[i].X, c[i].Y));
+        }
+        return ((min + max) * 0.5f, max - min);
+    }
+
+    internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    public override void Rebuild() => node?.World.Rebuild(this);
+
+    protected override void OnShown() => Runtime.Physics.World2D.AddCollider(this);
+    protected override void OnHidden() => node?.World.RemoveCollider(this);
+}

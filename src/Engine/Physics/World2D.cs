@@ -1,0 +1,326 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace LaneBrawl.Engine.Physics;
+
+/// <summary>The 2D world over Aether.Physics2D: bodies and colliders in step with their objects, contacts and queries.</summary>
+internal sealed class World2D
+{
+    readonly List<Node2D> nodes = new();
+    readonly List<Collider2D> triggers = new();
+    readonly List<Shape> shapeScratch = new();
+    readonly Dictionary<ColliderPair, int> touching = new();
+    HashSet<ColliderPair> overlaps = new(), previousOverlaps = new();
+
+    // Query state for the cached callbacks (no closure per query).
+    readonly QueryReportFixtureDelegate overlapQuery;
+    readonly RayCastReportFixtureDelegate rayQuery;
+    Fixture? queryFixture;
+    Collider2D? queryCollider;
+    Transform queryTransform;
+    int rayMask;
+    bool rayTriggers;
+    Fixture? rayFixture;
+    AetherVector2 rayPoint, rayNormal;
+    float rayFraction;
+
+    public World2D(PhysicsSystem system)
+    {
+        System = system;
+        World = new World(new AetherVector2(0, -9.81f));
+        // Threads would make the order of contact solving, and so every position, differ between runs.
+        World.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        World.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        World.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        overlapQuery = OnOverlapQuery;
+        rayQuery = OnRayQuery;
+    }
+
+    public PhysicsSystem System { get; }
+    public World World { get; }
+    public int BodyCount => nodes.Count;
+    public IReadOnlyList<Node2D> Nodes => nodes;
+
+    public Vector2 Gravity
+    {
+        get => new(World.Gravity.X, World.Gravity.Y);
+        set => World.Gravity = new AetherVector2(value.X, value.Y);
+    }
+
+    // ---------- bodies and colliders ----------
+
+    public void AddBody(Body2D b)
+    {
+        if (b.node != null) return;
+        var node = new Node2D(this, b.SceneObject, b);
+        b.node = node;
+        nodes.Add(node);
+        node.ApplySettings();
+        node.Body.LinearVelocity = new AetherVector2(b.PendingVelocity.X, b.PendingVelocity.Y);
+        node.Body.AngularVelocity = b.PendingAngularVelocity * (MathF.PI / 180f);
+        var comps = b.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D c || !c.IsActiveAndEnabled) continue;
+            if (c.node != null) Detach(c);
+            Attach(c, node);
+        }
+    }
+
+    public void RemoveBody(Body2D b)
+    {
+        var node = b.node;
+        if (node == null) return;
+        var moving = node.Colliders.ToArray();
+        foreach (var c in moving) Detach(c);
+        Drop(node);
+        b.node = null;
+        // Colliders still shown stay in the world, standing still where their object is.
+        foreach (var c in moving) if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    public void AddCollider(Collider2D c)
+    {
+        if (c.node != null) return;
+        if (c.Id == 0) c.Id = System.NextColliderId();
+        var body = c.SceneObject.GetComponent<Body2D>();
+        Node2D node;
+        if (body?.node != null) node = body.node;
+        else
+        {
+            node = new Node2D(this, c.SceneObject, null);
+            nodes.Add(node);
+        }
+        Attach(c, node);
+    }
+
+    public void RemoveCollider(Collider2D c)
+    {
+        var node = c.node;
+        if (node == null) return;
+        Detach(c);
+        if (node.Component == null && node.Colliders.Count == 0) Drop(node);
+    }
+
+    public void Rebuild(Collider2D c)
+    {
+        var node = c.node;
+        if (node == null) return;
+        Unbuild(c);
+        Build(c);
+    }
+
+    void Drop(Node2D node)
+    {
+        World.Remove(node.Body);
+        nodes.Remove(node);
+    }
+
+    void Attach(Collider2D c, Node2D node)
+    {
+        c.node = node;
+        node.Colliders.Add(c);
+        Build(c);
+    }
+
+    void Detach(Collider2D c)
+    {
+        var node = c.node!;
+        Unbuild(c);
+        node.Colliders.Remove(c);
+        c.node = null;
+    }
+
+    void Build(Collider2D c)
+    {
+        var node = c.node!;
+        var scale = LossyScale2D(c);
+        c.builtScale = scale;
+        shapeScratch.Clear();
+        c.CreateShapes(scale, shapeScratch);
+        foreach (var shape in shapeScratch)
+        {
+            var f = node.Body.CreateFixture(shape);
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Restitution;
+            f.Tag = c;
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        if (c.IsTrigger && !triggers.Contains(c)) triggers.Add(c);
+        node.ApplyMass();
+    }
+
+    void Unbuild(Collider2D c)
+    {
+        var node = c.node!;
+        foreach (var f in c.fixtures) node.Body.Remove(f);
+        c.fixtures.Clear();
+        triggers.Remove(c);
+        node.ApplyMass();
+    }
+
+    static Vector2 LossyScale2D(Collider2D c)
+    {
+        var s = c.SceneObject.LossyScale;
+        return new Vector2(s.X, s.Y);
+    }
+
+    // ---------- stepping ----------
+
+    /// <summary>Objects moved by their scenes take their bodies along; colliders follow a changed scale.</summary>
+    public void PushTransforms()
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            node.Push();
+            var cs = node.Colliders;
+            for (int k = 0; k < cs.Count; k++)
+                if (LossyScale2D(cs[k]) != cs[k].builtScale) Rebuild(cs[k]);
+        }
+    }
+
+    public void Step(float seconds) => World.Step(seconds);
+
+    public void PullTransforms()
+    {
+        for (int i = 0; i < nodes.Count; i++) nodes[i].Pull();
+    }
+
+    // ---------- contacts ----------
+
+    bool OnBeginContact(AetherContact contact)
+    {
+        if (Solid(contact, out var a, out var b))
+        {
+            var pair = new ColliderPair(a, b);
+            touching.TryGetValue(pair, out int n);
+            touching[pair] = n + 1;
+            if (n == 0) System.QueueBoth(a, b, begin: true, trigger: false);
+        }
+        return true;
+    }
+
+    void OnEndContact(AetherContact contact)
+    {
+        if (!contact.IsTouching || !Solid(contact, out var a, out var b)) return;
+        var pair = new ColliderPair(a, b);
+        if (!touching.TryGetValue(pair, out int n)) return;
+        if (n > 1) { touching[pair] = n - 1; return; }
+        touching.Remove(pair);
+        System.QueueBoth(a, b, begin: false, trigger: false);
+    }
+
+    static bool Solid(AetherContact contact, out Collider2D a, out Collider2D b)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        a = (fa.Tag as Collider2D)!;
+        b = (fb.Tag as Collider2D)!;
+        return !fa.IsSensor && !fb.IsSensor && a != null && b != null;
+    }
+
+    /// <summary>
+    /// Finds which colliders overlap a trigger now and queues the changes since the last look. Triggers are
+    /// tested here rather than by the solver's contacts, which never pair two bodies that are not dynamic.
+    /// </summary>
+    public void DetectTriggers()
+    {
+        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
+        overlaps.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            queryCollider = t;
+            foreach (var f in t.fixtures)
+            {
+                queryFixture = f;
+                f.Body.GetTransform(out queryTransform);
+                f.GetAABB(out var box, 0);
+                World.QueryAABB(overlapQuery, ref box);
+            }
+        }
+        queryFixture = null;
+        queryCollider = null;
+        foreach (var p in overlaps)
+            if (!previousOverlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: true, trigger: true);
+        foreach (var p in previousOverlaps)
+            if (!overlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: false, trigger: true);
+    }
+
+    bool OnOverlapQuery(Fixture other)
+    {
+        var self = queryFixture!;
+        if (other.Body == self.Body || other.Tag is not Collider2D oc) return true;
+        var pair = new ColliderPair(queryCollider!, oc);
+        if (overlaps.Contains(pair)) return true;
+        other.Body.GetTransform(out var xf);
+        if (Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref queryTransform, ref xf)) overlaps.Add(pair);
+        return true;
+    }
+
+    // ---------- queries ----------
+
+    public bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, int layerMask, bool hitTriggers, out RayHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0)) return false;
+        var dir = direction / length;
+        // A segment the broad phase can walk: a very long ray is cut to a length no scene reaches.
+        float reach = MathF.Min(maxDistance, 1e6f);
+        var end = origin + dir * reach;
+        rayMask = layerMask;
+        rayTriggers = hitTriggers;
+        rayFixture = null;
+        rayFraction = 1f;
+        World.RayCast(rayQuery, new AetherVector2(origin.X, origin.Y), new AetherVector2(end.X, end.Y));
+        if (rayFixture?.Tag is not Collider2D c) return false;
+        hit = new RayHit(c, new Vector3(rayPoint.X, rayPoint.Y, c.SceneObject.Position.Z),
+            new Vector3(rayNormal.X, rayNormal.Y, 0), rayFraction * reach);
+        rayFixture = null;
+        return true;
+    }
+
+    float OnRayQuery(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c) return -1f;
+        if ((rayMask & (1 << c.SceneObject.Layer)) == 0) return -1f;
+        if (fixture.IsSensor && !rayTriggers) return -1f;
+        if (fraction < rayFraction || rayFixture == null)
+        {
+            rayFixture = fixture;
+            rayPoint = point;
+            rayNormal = normal;
+            rayFraction = fraction;
+        }
+        return fraction; // clip the ray: only nearer hits are reported from here on
+    }
+
+    /// <summary>The collider at a point of the plane, if any (the first found when several overlap).</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask, bool hitTriggers)
+    {
+        var p = new AetherVector2(point.X, point.Y);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            foreach (var f in nodes[i].Body.FixtureList)
+            {
+                if (f.Tag is not Collider2D c || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+                if (f.IsSensor && !hitTriggers) continue;
+                if (f.TestPoint(ref p)) return c;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace LaneBrawl.Engine.Physics;
+
+/// <summary>The 3D world over Jitter2: bodies and colliders in step with their objects, contacts and queries.</summary>
+internal sealed class World3D
+{
+    readonly List<Node3D> nodes = new();
+    readonly List<Collider3D> triggers = new();
+    readonly Dictionary<RigidBodyShape, Collider3D> colliderOf = new();
+    readonly HashSet<RigidBodyShape> triggerShapes = new();
+    readonly Dictionary<ColliderPair, int> touching = new();
+    readonly List<ColliderPair> endedScratch = new();
+    HashSet<ColliderPair> overlaps = new(), previousOverlaps = new();
+    readonly List<IDynamicTreeProxy> found = new();
+
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    int rayMask;
+    bool rayTriggers;
+
+    public World3D(PhysicsSystem system)
+    {
+        System = system;
+        World = new World();
+        World.Gravity = new JVector(0, -9.81f, 0);
+        World.NarrowPhaseFilter = new TriggerFilter(triggerShapes);
+        rayFilter = RayFilter;
+    }
+
+    public PhysicsSystem System { get; }
+    public World World { get; }
+    public int BodyCount => nodes.Count;
+    public IReadOnlyList<Node3D> Nodes => nodes;
+
+    public Vector3 Gravity
+    {
+        get => Node3D.From(World.Gravity);
+        set => World.Gravity = Node3D.To(value);
+    }
+
+    // ---------- bodies and colliders ----------
+
+    public void AddBody(Body3D b)
+    {
+        if (b.node != null) return;
+        var node = new Node3D(this, b.SceneObject, b);
+        b.node = node;
+        nodes.Add(node);
+        var comps = b.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider3D c || !c.IsActiveAndEnabled) continue;
+            if (c.node != null) Detach(c);
+            Attach(c, node);
+        }
+        node.ApplySettings();
+        node.Body.Velocity = Node3D.To(b.PendingVelocity);
+        if (!b.FreezeRotation) node.Body.AngularVelocity = Node3D.To(b.PendingAngularVelocity);
+    }
+
+    public void RemoveBody(Body3D b)
+    {
+        var node = b.node;
+        if (node == null) return;
+        var moving = node.Colliders.ToArray();
+        foreach (var c in moving) Detach(c);
+        Drop(node);
+        b.node = null;
+        foreach (var c in moving) if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    public void AddCollider(Collider3D c)
+    {
+        if (c.node != null) return;
+        if (c.Id == 0) c.Id = System.NextColliderId();
+        var body = c.SceneObject.GetComponent<Body3D>();
+        Node3D node;
+        if (body?.node != null) node = body.node;
+        else
+        {
+            node = new Node3D(this, c.SceneObject, null);
+            nodes.Add(node);
+        }
+        Attach(c, node);
+        node.ApplySettings();
+    }
+
+    public void RemoveCollider(Collider3D c)
+    {
+        var node = c.node;
+        if (node == null) return;
+        Detach(c);
+        if (node.Component == null && node.Colliders.Count == 0) Drop(node);
+        else node.ApplySettings();
+    }
+
+    public void Rebuild(Collider3D c)
+    {
+        var node = c.node;
+        if (node == null) return;
+        Unbuild(c);
+        Build(c);
+        node.ApplySettings();
+    }
+
+    void Drop(Node3D node)
+    {
+        if (World.IsDisposed) { nodes.Remove(node); return; }
+        EndTouches(node);
+        node.Unhook();
+        World.Remove(node.Body);
+        nodes.Remove(node);
+    }
+
+    void Attach(Collider3D c, Node3D node)
+    {
+        c.node = node;
+        node.Colliders.Add(c);
+        Build(c);
+    }
+
+    void Detach(Collider3D c)
+    {
+        var node = c.node!;
+        if (World.IsDisposed) { node.Colliders.Remove(c); c.node = null; c.shape = null; return; }
+        // The library ends no contact for a shape taken away: the body's partners hear it here.
+        EndTouches(node);
+        Unbuild(c);
+        node.Colliders.Remove(c);
+        c.node = null;
+    }
+
+    void Build(Collider3D c)
+    {
+        var node = c.node!;
+        var scale = c.SceneObject.LossyScale;
+        c.builtScale = scale;
+        var shape = c.CreateShape(scale, out var center);
+        if (center != Vector3.Zero) shape = new TransformedShape(shape, Node3D.To(center));
+        c.shape = shape;
+        colliderOf[shape] = c;
+        if (c.IsTrigger)
+        {
+            triggerShapes.Add(shape);
+            if (!triggers.Contains(c)) triggers.Add(c);
+        }
+        node.Body.AddShape(shape, node.Component is { Kind: BodyKind.Dynamic } ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+    }
+
+    void Unbuild(Collider3D c)
+    {
+        var node = c.node!;
+        if (c.shape is { } shape)
+        {
+            node.Body.RemoveShape(shape, node.Component is { Kind: BodyKind.Dynamic } && node.Body.Shapes.Count > 1
+                ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            colliderOf.Remove(shape);
+            triggerShapes.Remove(shape);
+        }
+        c.shape = null;
+        triggers.Remove(c);
+    }
+
+    /// <summary>Ends every contact between bodies that <paramref name="node"/> takes part in.</summary>
+    void EndTouches(Node3D node)
+    {
+        if (touching.Count == 0) return;
+        endedScratch.Clear();
+        foreach (var pair in touching.Keys)
+            if (node.Colliders.Contains((Collider3D)pair.A) || node.Colliders.Contains((Collider3D)pair.B)) endedScratch.Add(pair);
+        foreach (var pair in endedScratch)
+        {
+            touching.Remove(pair);
+            System.QueueBoth(pair.A, pair.B, begin: false, trigger: false);
+        }
+        endedScratch.Clear();
+    }
+
+    // ---------- stepping ----------
+
+    public void PushTransforms()
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            node.Push();
+            var cs = node.Colliders;
+            for (int k = 0; k < cs.Count; k++)
+                if (cs[k].SceneObject.LossyScale != cs[k].builtScale) Rebuild(cs[k]);
+        }
+    }
+
+    // One thread: the order of solving, and so every position, is the same in every run.
+    public void Step(float seconds) => World.Step(seconds, multiThread: false);
+
+    public void PullTransforms()
+    {
+        for (int i = 0; i < nodes.Count; i++) nodes[i].Pull();
+    }
+
+    // ---------- contacts ----------
+
+    internal void BodiesTouched(Node3D a, Node3D b, bool begin)
+    {
+        if (a.Speaker is not { } ca || b.Speaker is not { } cb) return;
+        var pair = new ColliderPair(ca, cb);
+        touching.TryGetValue(pair, out int n);
+        if (begin)
+        {
+            touching[pair] = n + 1;
+            if (n == 0) System.QueueBoth(ca, cb, begin: true, trigger: false);
+        }
+        else if (n > 0)
+        {
+            if (n > 1) { touching[pair] = n - 1; return; }
+            touching.Remove(pair);
+            System.QueueBoth(ca, cb, begin: false, trigger: false);
+        }
+    }
+
+    public void DetectTriggers()
+    {
+        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
+        overlaps.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (t.shape is not { } shape) continue;
+            var body = shape.RigidBody;
+            var box = shape.WorldBoundingBox;
+            found.Clear();
+            var sink = new ProxySink(found);
+            World.DynamicTree.Query(ref sink, box);
+            for (int k = 0; k < found.Count; k++)
+            {
+                if (found[k] is not RigidBodyShape other || other.RigidBody == body) continue;
+                if (!colliderOf.TryGetValue(other, out var oc)) continue;
+                var pair = new ColliderPair(t, oc);
+                if (overlaps.Contains(pair)) continue;
+                var ob = other.RigidBody;
+                var qa = body.Orientation; var qb = ob.Orientation;
+                var pa = body.Position; var pb = ob.Position;
+                if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) overlaps.Add(pair);
+            }
+        }
+        found.Clear();
+        foreach (var p in overlaps)
+            if (!previousOverlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: true, trigger: true);
+        foreach (var p in previousOverlaps)
+            if (!overlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: false, trigger: true);
+    }
+
+    // ---------- queries ----------
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RayHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0)) return false;
+        var dir = direction / length;
+        rayMask = layerMask;
+        rayTriggers = hitTriggers;
+        float reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!World.DynamicTree.RayCast(Node3D.To(origin), Node3D.To(dir), reach, rayFilter, null,
+                out var proxy, out var normal, out float lambda)) return false;
+        if (proxy is not RigidBodyShape s || !colliderOf.TryGetValue(s, out var c)) return false;
+        hit = new RayHit(c, origin + dir * lambda, Node3D.From(normal), lambda);
+        return true;
+    }
+
+    bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !colliderOf.TryGetValue(s, out var c)) return false;
+        if ((rayMask & (1 << c.SceneObject.Layer)) == 0) return false;
+        return rayTriggers || !c.IsTrigger;
+    }
+
+    readonly struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => into.Add(item);
+    }
+
+    /// <summary>Trigger shapes overlap but are never pushed apart.</summary>
+    sealed class TriggerFilter(HashSet<RigidBodyShape> triggers) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration) => !triggers.Contains(shapeA) && !triggers.Contains(shapeB);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using LaneBrawl.Engine.Physics;
+using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
+
+namespace LaneBrawl.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_falling_2D_box_lands_on_the_ground_and_comes_to_rest_with_its_object_on_top()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground2D();
+        var box = f.Box2D("box", new Vector3(0.3f, 4f, 2f));
+        f.Host.StepSecondsOf(0.3f);
+        Assert.True(box.SceneObject.Position.Y < 4f - 0.3f, "it falls");
+        f.Host.StepSecondsOf(3f);
+        var p = box.SceneObject.Position;
+        Assert.Equal(0.5f, p.Y, 0.02f);
+        Assert.Equal(0.3f, p.X, 0.01f);
+        Assert.Equal(2f, p.Z); // the plane's depth is the object's own
+        Assert.True(box.Velocity.Length() < 0.01f, $"at rest, moving at {box.Velocity}");
+        Assert.Equal(0f, box.SceneObject.LocalEulerAngles.Z, 0.5f);
+    }
+
+    [Fact]
+    public void A_falling_3D_box_lands_on_the_ground_and_comes_to_rest()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground3D();
+        var box = f.Box3D("box", new Vector3(1f, 3f, 5f));
+        f.Host.StepSecondsOf(3f);
+        var p = box.SceneObject.Position;
+        Assert.Equal(0.5f, p.Y, 0.03f);
+        Assert.Equal(1f, p.X, 0.02f);
+        Assert.Equal(5f, p.Z, 0.02f);
+        Assert.True(box.Speed < 0.02f, $"at rest, moving at {box.Velocity}");
+    }
+
+    [Fact]
+    public void Colliders_left_unsized_take_the_sprites_bounds()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground2D();
+        var o = f.Object("plank", new Vector3(0, 3, 0));
+        // 200 x 100 pixels at 100 pixels a unit, pivot at the bottom: a 2 x 1 box whose centre is 0.5 above the object.
+        var sprite = new Sprite(new Texture(200, 100), new RectF(0, 0, 200, 100), new Vector2(0.5f, 0f));
+        o.AddComponent(new SpriteRenderer { Sprite = sprite });
+        o.AddComponent(new Body2D { FreezeRotation = true });
+        var box = new BoxCollider2D();
+        o.AddComponent(box);
+        Assert.Equal((new Vector2(0, 0.5f), new Vector2(2, 1)), box.Resolved());
+        f.Host.StepSecondsOf(3f);
+        Assert.Equal(0f, o.Position.Y, 0.02f); // the sprite's bottom edge rests on the ground
+
+        var ball = f.Object("ball", new Vector3(5, 0, 0));
+        ball.AddComponent(new SpriteRenderer { Sprite = new Sprite(new Texture(60, 80), new RectF(0, 0, 60, 80), new Vector2(0.5f, 0.5f)) });
+        var circle = new CircleCollider2D();
+        var cube = new BoxCollider3D();
+        ball.AddComponent(circle);
+        ball.AddComponent(cube);
+        Assert.Equal(0.4f, circle.Resolved().Radius, 1e-5f);
+        Assert.Equal(new Vector3(0.6f, 0.8f, 0.6f), cube.Resolved().Size);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_without_gravity_floats_until_gravity_is_switched_on(bool threeD)
+    {
+        using var f = new PhysicsFixture();
+        Component body = threeD ? f.Box3D("b", new Vector3(0, 5, 0)) : f.Box2D("b", new Vector3(0, 5, 0));
+        void Gravity(bool on)
+        {
+            if (body is Body3D b3) b3.UseGravity = on; else ((Body2D)body).UseGravity = on;
+        }
+        Gravity(false);
+        f.Host.StepSecondsOf(1f);
+        Assert.Equal(5f, body.SceneObject.Position.Y);
+        Gravity(true);
+        f.Host.StepSecondsOf(1f);
+        // Free fall for a second: about g / 2 = 4.9 units down.
+        Assert.Equal(5f - 4.9f, body.SceneObject.Position.Y, 0.2f);
+    }
+
+    [Fact]
+    public void An_impulse_changes_the_velocity_by_impulse_over_mass()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Box2D("ball", Vector3.Zero);
+        ball.Mass = 2f;
+        ball.UseGravity = false;
+        f.Host.Step();
+        ball.ApplyImpulse(new Vector2(4, -1));
+        Assert.Equal(new Vector2(2, -0.5f), ball.Velocity);
+        f.Host.StepSecondsOf(1f);
+        Assert.Equal(2f, ball.SceneObject.Position.X, 0.05f);
+        Assert.Equal(-0.5f, ball.SceneObject.Position.Y, 0.05f);
+
+        var cube = f.Box3D("cube", new Vector3(0, 0, 10));
+        cube.Mass = 4f;
+        cube.UseGravity = false;
+        f.Host.Step();
+        cube.ApplyImpulse(new Vector3(0, 0, 8));
+        Assert.Equal(2f, cube.Velocity.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void A_velocity_set_every_frame_moves_the_body_by_that_much_a_second()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Box3D("dragged", new Vector3(0, 1, 0));
+        body.UseGravity = false;
+        for (int i = 0; i < 60; i++)
+        {
+            body.Velocity = new Vector3(3, 0, 0);
+            f.Host.Step();
+        }
+        Assert.Equal(3f, body.SceneObject.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_object_and_pushes_a_dynamic_one_out_of_the_way()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground2D();
+        var pusher = f.Box2D("pusher", new Vector3(-3, 0.5f, 0), BodyKind.Kinematic);
+        var crate = f.Box2D("crate", new Vector3(0, 0.5f, 0));
+        f.Host.StepSecondsOf(0.5f);
+        for (int i = 0; i < 90; i++)
+        {
+            pusher.SceneObject.LocalPosition += new Vector3(0.05f, 0, 0);
+            f.Host.Step();
+        }
+        Assert.Equal(1.5f, pusher.SceneObject.Position.X, 1e-4f);
+        Assert.Equal(0.5f, pusher.SceneObject.Position.Y, 1e-4f); // no gravity for the kinematic one
+        Assert.True(crate.SceneObject.Position.X > 2.3f, $"the crate was pushed to {crate.SceneObject.Position.X}");
+    }
+
+    [Fact]
+    public void A_dynamic_3D_body_turns_its_object_and_its_euler_angles_agree_with_its_rotation()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Box3D("spinner", Vector3.Zero);
+        body.UseGravity = false;
+        body.AngularVelocity = new Vector3(0.4f, 1.1f, -0.7f);
+        f.Host.StepSecondsOf(1f);
+        var o = body.SceneObject;
+        Assert.NotEqual(Quaternion.Identity, o.LocalRotation);
+        var again = f.Object("copy", Vector3.Zero);
+        again.LocalEulerAngles = o.LocalEulerAngles;
+        Assert.True(MathF.Abs(Quaternion.Dot(again.LocalRotation, o.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Steps_are_fixed_and_a_long_frame_catches_up_with_a_few_at_most()
+    {
+        using var f = new PhysicsFixture();
+        f.Box2D("b", Vector3.Zero);
+        long before = f.Runtime.Physics.StepCount;
+        f.Host.Step(30);
+        Assert.Equal(30, f.Runtime.Physics.StepCount - before);
+        f.Host.StepSeconds = 1f / 120f;
+        f.Host.Step(30);
+        Assert.Equal(45, f.Runtime.Physics.StepCount - before);
+        f.Host.StepSeconds = 1f / 3f;
+        f.Host.Step();
+        Assert.Equal(45 + f.Runtime.Physics.MaxStepsPerFrame, f.Runtime.Physics.StepCount - before);
+        f.Runtime.Time.TimeScale = 0;
+        f.Host.Step(5);
+        Assert.Equal(45 + f.Runtime.Physics.MaxStepsPerFrame, f.Runtime.Physics.StepCount - before);
+    }
+}

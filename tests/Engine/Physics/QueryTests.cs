@@ -1,0 +1,83 @@
+using System.Numerics;
+using LaneBrawl.Engine.Physics;
+using LaneBrawl.Engine.Render;
+
+namespace LaneBrawl.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void A_ray_from_the_camera_through_a_screen_point_hits_the_nearest_body_on_a_layer_of_the_mask()
+    {
+        using var f = new PhysicsFixture();
+        var camObject = f.Object("camera", new Vector3(0, 0, -10));
+        var camera = camObject.AddComponent<Camera>();
+        // Along the camera's axis: a body on layer 0 in front of one on layer 3.
+        var front = f.Box3D("front", new Vector3(0, 0, 0), BodyKind.Static);
+        var back = f.Box3D("back", new Vector3(0, 0, 4), BodyKind.Static, layer: 3);
+        f.Host.Step();
+        var centre = new Vector2(f.Runtime.Screen.Width / 2f, f.Runtime.Screen.Height / 2f);
+
+        Assert.True(f.Runtime.Physics.Raycast(camera, centre, out var hit, 500f));
+        Assert.Same(front.SceneObject, hit.Object);
+        Assert.Equal(9.5f, hit.Distance, 1e-3f);
+        Assert.Equal(-0.5f, hit.Point.Z, 1e-3f);
+        Assert.Equal(-1f, hit.Normal.Z, 1e-3f);
+
+        Assert.True(f.Runtime.Physics.Raycast(camera, centre, out hit, 500f, layerMask: 1 << 3));
+        Assert.Same(back.SceneObject, hit.Object);
+        Assert.Equal(13.5f, hit.Distance, 1e-3f);
+
+        Assert.False(f.Runtime.Physics.Raycast(camera, centre, out _, 500f, layerMask: 1 << 5));
+        Assert.False(f.Runtime.Physics.Raycast(camera, centre, out _, 9f), "the nearest one is beyond the distance");
+        Assert.False(f.Runtime.Physics.Raycast(camera, new Vector2(5, 5), out _, 500f), "a corner of the view misses both");
+    }
+
+    [Fact]
+    public void A_ray_along_any_direction_sees_bodies_where_their_objects_are_now_and_skips_triggers_when_told()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box3D("zone", new Vector3(0, -3, 0), BodyKind.Static, trigger: true, size: 2f);
+        var crate = f.Box3D("crate", new Vector3(0, -8, 0), BodyKind.Kinematic);
+        f.Host.Step();
+        var physics = f.Runtime.Physics;
+        Assert.True(physics.Raycast(Vector3.Zero, new Vector3(0, -5, 0), out var hit, 10f));
+        Assert.Same(zone.SceneObject, hit.Object);
+        Assert.Equal(2f, hit.Distance, 1e-3f);
+        Assert.True(physics.Raycast(Vector3.Zero, -Vector3.UnitY, out hit, 10f, hitTriggers: false));
+        Assert.Same(crate.SceneObject, hit.Object);
+
+        crate.SceneObject.LocalPosition = new Vector3(20, -8, 0); // moved by its scene since the last step
+        Assert.False(physics.Raycast(Vector3.Zero, -Vector3.UnitY, out _, 10f, hitTriggers: false));
+        Assert.True(physics.Raycast(new Vector3(20, 0, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(crate.SceneObject, hit.Object);
+    }
+
+    [Fact]
+    public void A_2D_ray_hits_the_nearest_collider_of_the_mask_and_a_camera_ray_finds_2D_colliders_on_the_plane()
+    {
+        using var f = new PhysicsFixture();
+        var near = f.Box2D("near", new Vector3(3, 0, 0), BodyKind.Static);
+        var far = f.Box2D("far", new Vector3(6, 0, 0), BodyKind.Static);
+        far.SceneObject.Layer = 3;
+        f.Host.Step();
+        var physics = f.Runtime.Physics;
+        Assert.True(physics.Raycast2D(Vector2.Zero, Vector2.UnitX, out var hit));
+        Assert.Same(near.SceneObject, hit.Object);
+        Assert.Equal(2.5f, hit.Distance, 1e-3f);
+        Assert.Equal(new Vector3(2.5f, 0, 0), hit.Point);
+        Assert.True(physics.Raycast2D(Vector2.Zero, Vector2.UnitX, out hit, layerMask: 1 << 3));
+        Assert.Same(far.SceneObject, hit.Object);
+        Assert.Equal(5.5f, hit.Distance, 1e-3f);
+        Assert.False(physics.Raycast2D(Vector2.Zero, -Vector2.UnitX, out _));
+        Assert.False(physics.Raycast2D(Vector2.Zero, Vector2.UnitX, out _, maxDistance: 2f));
+
+        var camera = f.Object("camera", new Vector3(0, 0, -10)).AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 8f;
+        var screen = camera.WorldToScreenPoint(new Vector3(6, 0.2f, 0));
+        Assert.True(physics.Raycast(camera, new Vector2(screen.X, screen.Y), out hit));
+        Assert.Same(far.SceneObject, hit.Object);
+        Assert.Equal(10f, hit.Distance, 1e-3f);
+    }
+}
