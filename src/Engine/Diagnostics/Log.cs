@@ -10,6 +10,7 @@ public sealed class Log : IDisposable
 {
     readonly object gate = new();
     StreamWriter? file;
+    string? filePath;
     public bool WriteToStandardError { get; set; } = true;
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
@@ -22,7 +23,8 @@ public sealed class Log : IDisposable
         {
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(path, append: true) { AutoFlush = true };
+            file = new StreamWriter(path, append: true, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+            filePath = path;
         }
     }
 
@@ -44,13 +46,40 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             if (WriteToStandardError) Console.Error.WriteLine(text);
-            file?.WriteLine(text);
+            if (file != null) WriteFile(text);
         }
         Line?.Invoke(level, message);
     }
 
+    /// <summary>A file that cannot take a line (a full disk, a device error) ends the file log; standard error goes on.</summary>
+    void WriteFile(string text)
+    {
+        try
+        {
+            file!.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            StopFile(e);
+        }
+    }
+
+    void StopFile(Exception e)
+    {
+        var broken = file;
+        file = null;
+        try { broken?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        Console.Error.WriteLine($"[error] log file '{filePath}' stopped: {e.Message}; the log goes on to standard error only");
+    }
+
     public void Dispose()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            file = null;
+        }
     }
 }

@@ -1,19 +1,28 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 using LaneBrawl.Engine.Diagnostics;
 
 namespace LaneBrawl.Engine.Storage;
 
 /// <summary>
-/// Persistent keys holding 32-bit integers or strings, kept as one JSON object in a file.
-/// Every write is saved at once: written in full to a temporary file that then replaces the old one,
-/// so a crash mid-write leaves either the old file or the new one, never a torn one.
+/// Persistent keys holding 32-bit integers or strings, kept as one JSON object in a <see cref="DataFile"/>.
+/// Every write is saved at once. A key that holds something else (a fraction, a huge number, an object) is still
+/// there: it reads as absent, is written back as it was, and the file as read is kept aside with a log line, so
+/// that neither its value nor the other keys are lost.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>Longest string value kept in the file; a longer one is kept aside on load and in memory only when set.</summary>
+    public const int MaxValueLength = 16 * 1024;
+    const int ReportedKeys = 8;
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    readonly string? path;
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    readonly DataFile? file;
     readonly Log log;
+
+    /// <summary>A value kept as the JSON it was, because it is neither a 32-bit integer nor a string.</summary>
+    sealed record Foreign(string Json);
 
     /// <summary>A store kept only in memory.</summary>
     public KeyValueStore(Log log)
@@ -21,15 +30,17 @@ public sealed class KeyValueStore
         this.log = log;
     }
 
-    /// <summary>A store backed by <paramref name="file"/>; a damaged file is set aside as <c>.corrupt</c>.</summary>
-    public KeyValueStore(string file, Log log)
+    /// <summary>A store backed by <paramref name="path"/>.</summary>
+    public KeyValueStore(string path, Log log)
     {
-        path = file;
+        file = new DataFile(path, log);
         this.log = log;
         Load();
     }
 
-    public string? FilePath => path;
+    public string? FilePath => file?.Path;
+    /// <summary>The file behind the store, if any: what reading it found, whether it may be written.</summary>
+    public DataFile? File => file;
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
     /// <summary>How many times the file has been written.</summary>
@@ -37,11 +48,21 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        Mismatch(key, v, "an integer", defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        Mismatch(key, v, "a string", "\"" + LogText.Cut(defaultValue, 40) + "\"");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -60,96 +81,126 @@ public sealed class KeyValueStore
         if (values.Remove(key)) Save();
     }
 
-    void Load()
+    /// <summary>A value of the other kind than the one read: said once per key, with a copy of the file as read.</summary>
+    void Mismatch(string key, object value, string wanted, string readAs)
     {
-        if (path == null || !File.Exists(path)) return;
+        if (value is Foreign || !reported.Add(key)) return; // a foreign value was reported when it was read
+        string held = value is string s ? "the string \"" + LogText.Cut(s, 40) + "\"" : "the integer " + value;
+        string? kept = KeepAside(new[] { (key, value) });
+        log.Warn($"{FilePath ?? "preferences"}: key '{LogText.Cut(key, 60)}' holds {held} where {wanted} is read; read as {readAs}"
+            + (kept != null ? $", the file as it was read kept as {Path.GetFileName(kept)}" : ""));
+    }
+
+    /// <summary>
+    /// A copy of the file as read, kept aside for values the game cannot use; an earlier copy that holds the same
+    /// values serves again, so an odd value met at every start does not push real damage out of the few copies kept.
+    /// </summary>
+    string? KeepAside(IReadOnlyCollection<(string Key, object Value)> entries)
+    {
+        if (file == null || entries.Count == 0) return null;
+        foreach (var aside in file.KeptCopies().Reverse())
+            if (Holds(aside, entries)) return aside;
+        return file.KeepCopyAside();
+    }
+
+    static bool Holds(string path, IReadOnlyCollection<(string Key, object Value)> entries)
+    {
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            if (new FileInfo(path).Length > DataFile.DefaultMaxBytes) return false;
+            var bytes = System.IO.File.ReadAllBytes(path).AsMemory();
+            if (bytes.Span.StartsWith(stackalloc byte[] { 0xEF, 0xBB, 0xBF })) bytes = bytes[3..];
             using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var (key, value) in entries)
             {
-                switch (p.Value.ValueKind)
+                if (!doc.RootElement.TryGetProperty(key, out var v)) return false;
+                bool same = value switch
                 {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out int i): values[p.Name] = i; break;
-                    case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
-                    default: log.Warn($"{path}: key '{p.Name}' holds neither a 32-bit integer nor a string; ignored"); break;
-                }
+                    Foreign f => v.GetRawText() == f.Json,
+                    string s => v.ValueKind == JsonValueKind.String && v.GetString() == s,
+                    int i => v.TryGetInt32(out int j) && i == j,
+                    _ => false,
+                };
+                if (!same) return false;
             }
+            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            values.Clear();
-            string aside = path + ".corrupt";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                log.Error($"{path} is damaged ({e.Message}); kept aside as {aside}, starting with empty preferences");
-            }
-            catch (Exception moveError)
-            {
-                log.Error($"{path} is damaged ({e.Message}) and could not be set aside ({moveError.Message}); starting with empty preferences");
-            }
+            return false;
         }
     }
 
+    void Load()
+    {
+        if (file == null) return;
+        if (!file.TryRead(Parse, out var read)) return;
+        foreach (var (k, v) in read.Values) values[k] = v;
+        if (read.Odd.Count == 0) return;
+        string? kept = KeepAside(read.Odd.Select(o => (o.Key, o.Value)).ToList());
+        string where = kept != null ? $"the file as it was read is kept as {Path.GetFileName(kept)}" : "no copy could be kept";
+        foreach (var odd in read.Odd.Take(ReportedKeys)) log.Warn($"{file.Path}: {odd.Line}; {where}");
+        if (read.Odd.Count > ReportedKeys) log.Warn($"{file.Path}: and {read.Odd.Count - ReportedKeys} more keys of the same kind");
+    }
+
+    static (Dictionary<string, object> Values, List<(string Key, object Value, string Line)> Odd) Parse(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new DataFileDamage($"the top level is {Kind(root.ValueKind)}, not an object");
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        var odd = new List<(string, object, string)>();
+        foreach (var p in root.EnumerateObject())
+        {
+            string key = "key '" + LogText.Cut(p.Name, 60) + "'";
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
+                    read[p.Name] = i;
+                    break;
+                case JsonValueKind.String:
+                    var s = p.Value.GetString()!;
+                    if (s.Length <= MaxValueLength) read[p.Name] = s;
+                    else odd.Add((p.Name, s, $"{key} holds a string of {s.Length} characters, more than the {MaxValueLength} kept; left out"));
+                    break;
+                default:
+                    string raw = p.Value.GetRawText();
+                    read[p.Name] = new Foreign(raw);
+                    odd.Add((p.Name, read[p.Name], $"{key} holds {LogText.Cut(raw, 40)}, neither a 32-bit integer nor a string; it reads as absent and is kept as it is"));
+                    break;
+            }
+        }
+        return (read, odd);
+    }
+
+    static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        _ => kind.ToString().ToLowerInvariant(),
+    };
+
     void Save()
     {
-        if (path == null) return;
+        if (file == null) return;
         Writes++;
-        var buffer = new ArrayBufferWriterLite();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        file.Write(w =>
         {
             w.WriteStartObject();
             foreach (var (k, v) in values)
             {
-                if (v is int i) w.WriteNumber(k, i);
-                else w.WriteString(k, (string)v);
+                switch (v)
+                {
+                    case int i: w.WriteNumber(k, i); break;
+                    case Foreign f: w.WritePropertyName(k); w.WriteRawValue(f.Json); break;
+                    case string s when s.Length <= MaxValueLength: w.WriteString(k, s); break;
+                    case string s:
+                        if (reported.Add(k))
+                            log.Warn($"{file.Path}: key '{LogText.Cut(k, 60)}' set to a string of {s.Length} characters, more than the {MaxValueLength} kept; in memory only");
+                        break;
+                }
             }
             w.WriteEndObject();
-        }
-        string tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(buffer.Written);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"could not save {path}: {e.Message}");
-        }
-    }
-
-    /// <summary>A growable byte buffer for the JSON writer.</summary>
-    sealed class ArrayBufferWriterLite : System.Buffers.IBufferWriter<byte>
-    {
-        byte[] data = new byte[512];
-        int length;
-        public ReadOnlySpan<byte> Written => data.AsSpan(0, length);
-        public void Advance(int count) => length += count;
-
-        public Memory<byte> GetMemory(int sizeHint = 0)
-        {
-            Ensure(sizeHint);
-            return data.AsMemory(length);
-        }
-
-        public Span<byte> GetSpan(int sizeHint = 0)
-        {
-            Ensure(sizeHint);
-            return data.AsSpan(length);
-        }
-
-        void Ensure(int hint)
-        {
-            if (hint < 1) hint = 256;
-            if (data.Length - length < hint) Array.Resize(ref data, Math.Max(data.Length * 2, length + hint));
-        }
+        });
     }
 }

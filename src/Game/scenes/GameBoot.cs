@@ -13,7 +13,8 @@ public static class GameBoot
     public static void Start(Runtime runtime, LaunchOptions options, HostKind host)
     {
         var services = new PlatformServices();
-        services.Device.Platform = host == HostKind.Window ? RuntimePlatform.Android : RuntimePlatform.Other;
+        // Both hosts play the Android build, so the headless game signs in and keeps the local board as the window does.
+        services.Device.Platform = RuntimePlatform.Android;
         services.GameServices = new LocalGameServices(runtime);
         PlatformServices.Current = services;
         // Platform stand-ins install here, one line each.

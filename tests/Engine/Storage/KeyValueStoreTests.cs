@@ -44,21 +44,51 @@ public class KeyValueStoreTests : IDisposable
         log.Line += (_, l) => lines.Add(l);
         var s = new KeyValueStore(File_, log);
         Assert.Equal(0, s.Count);
-        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt-1"));
         Assert.Contains(lines, l => l.Contains("damaged") && l.Contains("prefs.json"));
         s.SetInt("score0", 0); // and it can be written again
         Assert.Equal(0, new KeyValueStore(File_, log).GetInt("score0", 9));
     }
 
     [Fact]
-    public void Entries_of_other_kinds_are_skipped_while_the_rest_is_kept()
+    public void Entries_of_other_kinds_read_as_absent_but_are_kept_with_the_rest_and_a_copy_of_the_file()
     {
-        File.WriteAllText(File_, "{\"a\": 1, \"b\": 1.5, \"c\": \"x\", \"d\": true, \"e\": 99999999999}");
+        const string text = "{\"a\": 1, \"b\": 1.5, \"c\": \"x\", \"d\": true, \"e\": 99999999999}";
+        File.WriteAllText(File_, text);
+        var lines = new List<string>();
+        log.Line += (_, l) => lines.Add(l);
         var s = new KeyValueStore(File_, log);
         Assert.Equal(1, s.GetInt("a"));
         Assert.Equal("x", s.GetString("c"));
-        Assert.False(s.HasKey("b"));
-        Assert.False(s.HasKey("d"));
-        Assert.False(s.HasKey("e"));
+        Assert.True(s.HasKey("b"));           // present: not a first run
+        Assert.Equal(7, s.GetInt("b", 7));
+        Assert.Equal("", s.GetString("d"));
+        Assert.Equal(3, lines.Count(l => l.Contains("prefs.json") && l.Contains("neither")));
+        Assert.Equal(text, File.ReadAllText(File_ + ".corrupt-1"));
+
+        s.SetInt("a", 2);                      // written back as they were
+        var again = new KeyValueStore(File_, log);
+        Assert.Equal(2, again.GetInt("a"));
+        Assert.True(again.HasKey("e"));
+        Assert.False(File.Exists(File_ + ".corrupt-2")); // the same odd values are not copied again
+    }
+
+    [Fact]
+    public void A_string_too_long_to_keep_neither_stops_saving_nor_loads()
+    {
+        var big = new string('v', KeyValueStore.MaxValueLength + 1);
+        var a = new KeyValueStore(File_, log);
+        a.SetString("loadedJsonTime", big);
+        a.SetInt("score0", 40);
+        Assert.Equal(big, a.GetString("loadedJsonTime"));   // this session still has it
+        var b = new KeyValueStore(File_, log);
+        Assert.Equal(40, b.GetInt("score0"));
+        Assert.False(b.HasKey("loadedJsonTime"));
+
+        File.WriteAllText(File_, "{\"score0\": 41, \"rate\": 2, \"loadedJsonTime\": \"" + big + "\"}");
+        var c = new KeyValueStore(File_, log);
+        Assert.Equal((41, 2), (c.GetInt("score0"), c.GetInt("rate")));
+        Assert.False(c.HasKey("loadedJsonTime"));
+        Assert.Contains(big, File.ReadAllText(File_ + ".corrupt-1"));
     }
 }

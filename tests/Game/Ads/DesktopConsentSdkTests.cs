@@ -85,7 +85,7 @@ public sealed class DesktopConsentSdkTests : IDisposable
         Assert.False(consent.CanRequestAds);
         Assert.Single(w.Lines(), l => l.Contains("consent.json is damaged"));
         Assert.False(File.Exists(File_));
-        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt-1"));
 
         // The form is asked again and its answer replaces the damage.
         Updated(w, consent);

@@ -42,7 +42,7 @@ public class DamagedFileTests
             PlaysARun(g, $"{file} ({kind})");
             // Either read as it was (a readable file of another shape loses nothing), or named in the log and set aside.
             bool kept = File.Exists(path) && File.ReadAllBytes(path).SequenceEqual(bytes);
-            bool setAside = File.Exists(path + ".corrupt") && File.ReadAllBytes(path + ".corrupt").SequenceEqual(bytes);
+            bool setAside = File.Exists(path + ".corrupt-1") && File.ReadAllBytes(path + ".corrupt-1").SequenceEqual(bytes);
             Assert.True(kept || setAside || g.LogLines.Any(l => l.Contains(file, StringComparison.Ordinal)),
                 $"{file} ({kind}) was replaced without a word or a copy");
             if (!kept) Assert.Contains(g.LogLines, l => l.Contains(file, StringComparison.Ordinal));

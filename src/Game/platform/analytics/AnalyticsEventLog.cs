@@ -67,12 +67,32 @@ public sealed class AnalyticsEventLog : IAnalyticsSdk
         try
         {
             Directory.CreateDirectory(dataPath!);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            Append(path, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log?.Warn($"analytics: could not write the event '{name}' to {path}: {e.Message}");
+            Log?.Warn($"analytics: could not write the event '{LogText.Cut(name)}' to {path}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Appends one line, as UTF-8 without a byte-order mark. A last line left without its end (a crash mid-write,
+    /// a full disk) is ended first, so the torn line stays a line of its own instead of swallowing this one.
+    /// </summary>
+    static void Append(string path, string line)
+    {
+        using var f = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var bytes = new byte[Encoding.UTF8.GetMaxByteCount(line.Length) + 2];
+        int n = 0;
+        if (f.Length > 0)
+        {
+            f.Seek(-1, SeekOrigin.End);
+            if (f.ReadByte() != '\n') bytes[n++] = (byte)'\n';
+        }
+        f.Seek(0, SeekOrigin.End);
+        n += Encoding.UTF8.GetBytes(line, 0, line.Length, bytes, n);
+        bytes[n++] = (byte)'\n';
+        f.Write(bytes, 0, n);
     }
 
     /// <summary>One event as a JSON line.</summary>

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using LaneBrawl.Engine;
+using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Platform.Consent;
 
@@ -23,7 +25,9 @@ public sealed class DesktopConsentSdk : IConsentSdk
     const string NonPersonalisedValue = "non-personalised";
 
     readonly Runtime? runtime;
+    const int MaxFileBytes = 16 * 1024;
     bool loaded;
+    DataFile? file;
     ConsentChoice choice;
 
     public DesktopConsentSdk(Runtime? runtime = null) => this.runtime = runtime;
@@ -58,7 +62,8 @@ public sealed class DesktopConsentSdk : IConsentSdk
     public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus { get; private set; }
 
     Runtime Runtime => runtime ?? Runtime.Current;
-    string? FilePath => Runtime.DataPath is { } dir ? Path.Combine(dir, FileName) : null;
+    // Made on first use: the runtime may be the current one, known only once the game runs.
+    DataFile? File => file ??= Runtime.DataPath is { } dir ? new DataFile(Path.Combine(dir, FileName), Runtime.Log, MaxFileBytes) : null;
 
     public void Update(ConsentRequestParameters parameters, Action<ConsentError?> onUpdated)
     {
@@ -152,10 +157,10 @@ public sealed class DesktopConsentSdk : IConsentSdk
         loaded = true;
         choice = ConsentChoice.None;
         PrivacyOptionsRequirementStatus = PrivacyOptionsRequirementStatus.Unknown;
-        if (FilePath is { } file)
+        if (File is { CanWrite: true } stored)
         {
-            try { File.Delete(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rt.Log.Error($"consent: could not delete {file}: {e.Message}"); }
+            try { System.IO.File.Delete(stored.Path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rt.Log.Error($"consent: could not delete {stored.Path}: {e.Message}"); }
         }
         rt.Log.Info("consent: stored consent cleared");
     }
@@ -187,55 +192,31 @@ public sealed class DesktopConsentSdk : IConsentSdk
         if (loaded) return;
         loaded = true;
         choice = ConsentChoice.None;
-        if (FilePath is not { } file || !File.Exists(file)) return;
-        string? problem;
-        try
+        if (File is { } file && file.TryRead(ParseChoice, out var read)) choice = read;
+    }
+
+    static ConsentChoice ParseChoice(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("consent", out var value) || value.ValueKind != JsonValueKind.String)
+            throw new DataFileDamage("no consent entry");
+        return value.GetString() switch
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            var root = doc.RootElement;
-            problem = root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("consent", out var value) || value.ValueKind != JsonValueKind.String
-                ? "no consent entry"
-                : value.GetString() switch
-                {
-                    PersonalisedValue => null,
-                    NonPersonalisedValue => null,
-                    var other => $"unknown consent '{other}'",
-                };
-            if (problem == null) choice = root.GetProperty("consent").GetString() == PersonalisedValue ? ConsentChoice.Personalised : ConsentChoice.NonPersonalised;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        if (problem == null) return;
-        string aside = file + ".corrupt";
-        try { File.Move(file, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
-        Runtime.Log.Warn($"consent: {file} is damaged ({problem}); kept aside as {aside}, no consent stored");
+            PersonalisedValue => ConsentChoice.Personalised,
+            NonPersonalisedValue => ConsentChoice.NonPersonalised,
+            var other => throw new DataFileDamage($"unknown consent '{LogText.Cut(other)}'"),
+        };
     }
 
     void Store(ConsentChoice answer)
     {
         loaded = true;
         choice = answer;
-        if (FilePath is not { } file) return;
-        try
+        File?.Write(w =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var tmp = file + ".tmp";
-            using (var stream = File.Create(tmp))
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                w.WriteString("consent", answer == ConsentChoice.Personalised ? PersonalisedValue : NonPersonalisedValue);
-                w.WriteString("answeredUtc", Runtime.Utc.UtcNow.ToString("o", CultureInfo.InvariantCulture));
-                w.WriteEndObject();
-            }
-            File.Move(tmp, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Runtime.Log.Error($"consent: could not save {file}: {e.Message}");
-        }
+            w.WriteStartObject();
+            w.WriteString("consent", answer == ConsentChoice.Personalised ? PersonalisedValue : NonPersonalisedValue);
+            w.WriteString("answeredUtc", Runtime.Utc.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        });
     }
 }

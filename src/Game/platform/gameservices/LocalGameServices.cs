@@ -1,20 +1,24 @@
 using System.Numerics;
 using System.Text.Json;
 using LaneBrawl.Engine;
+using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Platform.GameServices;
 
 /// <summary>
 /// The desktop's game services: the local player signs in after a moment; scores are kept per board in
-/// leaderboard.json in the data folder; the leaderboard view is an overlay (opening it pauses the application,
+/// leaderboard.json in the data folder (in memory when it cannot be kept); the leaderboard view is an overlay (opening it pauses the application,
 /// closing it resumes, as a native view on a phone).
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
     public const string LocalPlayer = "You";
+    public const string FileName = "leaderboard.json";
+    const int MaxFileBytes = 256 * 1024;
     readonly Runtime runtime;
-    readonly string? file;
+    readonly DataFile? file;
     readonly Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
     Overlay? view;
 
@@ -22,7 +26,7 @@ public sealed class LocalGameServices : IGameServices
     {
         this.runtime = runtime;
         SignInSeconds = signInSeconds;
-        file = runtime.DataPath == null ? null : Path.Combine(runtime.DataPath, "leaderboard.json");
+        file = runtime.DataPath == null ? null : new DataFile(Path.Combine(runtime.DataPath, FileName), runtime.Log, MaxFileBytes);
         Load();
     }
 
@@ -101,52 +105,37 @@ public sealed class LocalGameServices : IGameServices
 
     void Load()
     {
-        if (file == null || !File.Exists(file)) return;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            foreach (var board in doc.RootElement.GetProperty("boards").EnumerateObject())
-            {
-                var entries = new Dictionary<string, long>(StringComparer.Ordinal);
-                foreach (var e in board.Value.EnumerateObject())
-                    if (e.Value.TryGetInt64(out long s)) entries[e.Name] = s;
-                boards[board.Name] = entries;
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException)
-        {
-            boards.Clear();
-            string aside = file + ".corrupt";
-            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
-            runtime.Log.Error($"{file} is damaged ({e.Message}); kept aside as {aside}, starting an empty leaderboard");
-        }
+        if (file == null || !file.TryRead(ParseBoards, out var read)) return;
+        foreach (var (id, entries) in read) boards[id] = entries;
     }
 
-    void Save()
+    static Dictionary<string, Dictionary<string, long>> ParseBoards(JsonElement root)
     {
-        if (file == null) return;
-        try
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("boards", out var all) || all.ValueKind != JsonValueKind.Object)
+            throw new DataFileDamage("no \"boards\" object");
+        var read = new Dictionary<string, Dictionary<string, long>>(StringComparer.Ordinal);
+        foreach (var board in all.EnumerateObject())
         {
-            var tmp = file + ".tmp";
-            using (var stream = File.Create(tmp))
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                w.WriteStartObject("boards");
-                foreach (var (id, entries) in boards)
-                {
-                    w.WriteStartObject(id);
-                    foreach (var (player, score) in entries) w.WriteNumber(player, score);
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            File.Move(tmp, file, overwrite: true);
+            if (board.Value.ValueKind != JsonValueKind.Object) throw new DataFileDamage($"the board '{LogText.Cut(board.Name, 60)}' is not an object");
+            var entries = new Dictionary<string, long>(StringComparer.Ordinal);
+            foreach (var e in board.Value.EnumerateObject())
+                if (e.Value.TryGetInt64(out long s)) entries[e.Name] = s;
+            read[board.Name] = entries;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Error($"could not save {file}: {e.Message}");
-        }
+        return read;
     }
+
+    void Save() => file?.Write(w =>
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("boards");
+        foreach (var (id, entries) in boards)
+        {
+            w.WriteStartObject(id);
+            foreach (var (player, score) in entries) w.WriteNumber(player, score);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    });
 }

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace LaneBrawl.Desktop.Tests;
+
+/// <summary>
+/// A player's data folder as a few sessions leave it (best scores, a leaderboard, a consent answer, one analytics
+/// line) and the built program run over it, optionally from a copy of the program with its own assets, without the
+/// rights of the file owner, or with extra environment.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+sealed class HostileFiles : IDisposable
+{
+    public const string Prefs = "{\"score0\": 4321, \"score1\": 77, \"rate\": 5}";
+    public const string Board = "{\"boards\": {\"lanebrawl.runner.best\": {\"You\": 4321}}}";
+    public const string Consent = "{\"consent\": \"personalised\", \"answeredUtc\": \"2026-12-20T10:00:00.0000000Z\"}";
+    public const string Analytics = "{\"time\":\"2026-12-20T10:00:00.000Z\",\"name\":\"vorlane_0\"}\n";
+
+    public HostileFiles()
+    {
+        Root = GameProcess.TempFolder();
+        Data = Path.Combine(Root, "data");
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(PathOf("prefs.json"), Prefs);
+        File.WriteAllText(PathOf("leaderboard.json"), Board);
+        File.WriteAllText(PathOf("consent.json"), Consent);
+        File.WriteAllText(PathOf("analytics.jsonl"), Analytics);
+    }
+
+    public string Root { get; }
+    public string Data { get; }
+    /// <summary>A copy of the program with assets of its own, once <see cref="CopyProgram"/> made one.</summary>
+    public string? Program { get; private set; }
+    public string? Assets => Program == null ? null : Path.Combine(Root, "assets");
+    public bool WithoutOwnerRights { get; set; }
+    public Dictionary<string, string> Environment { get; } = new();
+
+    public string PathOf(string name) => Path.Combine(Data, name);
+    public byte[] Bytes(string name) => File.ReadAllBytes(PathOf(name));
+
+    /// <summary>The files set aside beside <paramref name="name"/>, oldest first.</summary>
+    public string[] Aside(string name) =>
+        Directory.GetFiles(Data, name + ".corrupt*").OrderBy(f => f.Length).ThenBy(f => f, StringComparer.Ordinal).ToArray();
+
+    /// <summary>Copies the program and the assets into the test folder so that an asset can be spoiled.</summary>
+    public void CopyProgram()
+    {
+        var output = Path.GetDirectoryName(GameProcess.Program)!;
+        Program = Path.Combine(Root, "app", "LaneBrawl.dll");
+        CopyTree(output, Path.Combine(Root, "app"));
+        var assets = output;
+        for (var d = new DirectoryInfo(output); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "assets"))) { assets = Path.Combine(d.FullName, "assets"); break; }
+        CopyTree(assets, Path.Combine(Root, "assets"));
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    /// <summary>Runs the game on the data folder; headless unless <paramref name="window"/>.</summary>
+    public GameProcess.Result Run(bool window, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var command = new List<string>();
+        if (window) command.AddRange(new[] { GameProcess.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"), "-a", "-s", "-screen 0 1280x1024x24" });
+        // Root reads and writes whatever the modes say; without these capabilities it meets them as a player would.
+        if (WithoutOwnerRights && IsRoot())
+            command.AddRange(new[] { GameProcess.FindOnPath("setpriv") ?? throw new InvalidOperationException("setpriv is not installed"),
+                "--bounding-set=-dac_override,-dac_read_search,-fowner", "--inh-caps=-all" });
+        command.Add("dotnet");
+        command.Add(Program ?? GameProcess.Program);
+        command.AddRange(args);
+        if (!args.Contains("--data-dir")) command.AddRange(new[] { "--data-dir", Data });
+        psi.FileName = command[0];
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not stop: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    static extern uint GetEffectiveUserId();
+
+    static bool IsRoot() => OperatingSystem.IsLinux() && GetEffectiveUserId() == 0;
+
+    /// <summary>A PNG whose header declares <paramref name="width"/> x <paramref name="height"/>, with <paramref name="idatBytes"/> of image data.</summary>
+    public static byte[] Png(int width, int height, int idatBytes)
+    {
+        using var o = new MemoryStream();
+        o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        BigEndian(ihdr, 0, width);
+        BigEndian(ihdr, 4, height);
+        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
+        Chunk(o, "IHDR", ihdr);
+        using (var z = new MemoryStream())
+        {
+            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                var zeros = new byte[1 << 20];
+                while (z.Length < idatBytes) d.Write(zeros);
+            }
+            Chunk(o, "IDAT", z.ToArray());
+        }
+        Chunk(o, "IEND", Array.Empty<byte>());
+        return o.ToArray();
+    }
+
+    static void Chunk(Stream o, string type, byte[] data)
+    {
+        var head = new byte[8];
+        BigEndian(head, 0, data.Length);
+        Encoding.ASCII.GetBytes(type, head.AsSpan(4));
+        o.Write(head);
+        o.Write(data);
+        var crc = new byte[4];
+        BigEndian(crc, 0, (int)Crc32(head.AsSpan(4).ToArray().Concat(data).ToArray()));
+        o.Write(crc);
+    }
+
+    static void BigEndian(byte[] b, int at, int v)
+    {
+        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
+    }
+
+    static uint Crc32(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            foreach (var d in Directory.GetDirectories(Root, "*", SearchOption.AllDirectories).Append(Root)) File.SetUnixFileMode(d, (UnixFileMode)0x1ff);
+            foreach (var f in Directory.GetFiles(Root, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(f, (UnixFileMode)0x1b6);
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
