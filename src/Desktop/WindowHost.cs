@@ -37,6 +37,7 @@ sealed class WindowHost : IDisposable
     Vector2 lastPointer = new(float.NaN);
     readonly bool[] keyDown = new bool[(int)Enum.GetValues<Key>().Max() + 1];
     bool pointerHeld, focused = true, realFocus, minimized;
+    MouseButtonCapture? buttons;
     int exitCode;
 
     // Frame statistics: time spent on the engine frame and the drawing, and the time between frames.
@@ -100,6 +101,7 @@ sealed class WindowHost : IDisposable
             runtime.Audio.Output = new NullAudioOutput();
         }
 
+        buttons = MouseButtonCapture.TryInstall(log);
         realFocus = Raylib.IsWindowFocused();
         UpdateView();
         GameBoot.Start(runtime, options.Launch, HostKind.Window);
@@ -215,17 +217,15 @@ sealed class WindowHost : IDisposable
             recorder?.Move(next, view.ToDefaultWindow(p));
             lastPointer = p;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && view.Contains(mouse))
+        if (buttons != null)
         {
-            runtime.Pointer.Press(p);
-            recorder?.Down(next, view.ToDefaultWindow(p));
-            pointerHeld = true;
+            // Every press and release since the last frame, each where it happened: a click inside one frame counts.
+            while (buttons.TryTake(out bool down, out var at)) Button(down, at, next);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pointerHeld)
+        else
         {
-            runtime.Pointer.Release(p);
-            recorder?.Up(next, view.ToDefaultWindow(p));
-            pointerHeld = false;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Button(true, mouse, next);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Button(false, mouse, next);
         }
 
         // Presses come from raylib's queue, which keeps a key that went down and up between two frames.
@@ -244,6 +244,24 @@ sealed class WindowHost : IDisposable
             if (Raylib.IsKeyDown(keys[i].Device)) keyDown[(int)keys[i].Key] = true;
         for (int k = 1; k < keyDown.Length; k++)
             if (!keyDown[k]) runtime.Keys.Release((Key)k);
+    }
+
+    void Button(bool down, Vector2 at, long frame)
+    {
+        var p = view.ToView(at);
+        if (down)
+        {
+            if (!view.Contains(at)) return;
+            runtime.Pointer.Press(p);
+            recorder?.Down(frame, view.ToDefaultWindow(p));
+            pointerHeld = true;
+        }
+        else if (pointerHeld)
+        {
+            runtime.Pointer.Release(p);
+            recorder?.Up(frame, view.ToDefaultWindow(p));
+            pointerHeld = false;
+        }
     }
 
     /// <summary>Draws the frame up to the swap; the caller ends it with EndDrawing.</summary>

@@ -98,6 +98,26 @@ public class WindowEventsTests
     }
 
     [WindowDriverFact]
+    public void A_click_whose_press_and_release_come_between_two_frames_still_presses_the_button()
+    {
+        // xdotool's click sends the press and the release back to back, as a touchpad tap does: both reach the game
+        // between two frames. The first card of the title's list starts the runner ("vorlane_0" is logged).
+        var d = Run("""
+            until_logged "first title frame"
+            sleep 1
+            step xdotool mousemove --window "$wid" 180 545
+            step xdotool click 1
+            until_logged "vorlane_0"
+            """, "--frames", "600", "--consent", "accept");
+
+        Assert.True(d.ExitCode == 0, $"exit code {d.ExitCode}\n{d.All}");
+        Assert.DoesNotContain("failed", d.Steps, StringComparison.Ordinal);
+        Assert.Contains("mouse: button events captured between frames", d.Log);
+        Assert.Contains("vorlane_0", d.Log);
+        Directory.Delete(d.Folder, recursive: true);
+    }
+
+    [WindowDriverFact]
     public void A_run_pauses_with_its_panel_while_the_window_is_left_for_another()
     {
         var dir = GameProcess.TempFolder();

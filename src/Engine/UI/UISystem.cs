@@ -222,9 +222,9 @@ public sealed class UISystem
     {
         if (p.WentDown)
         {
-            downAt = lastPointer = p.Position;
+            downAt = lastPointer = p.DownPosition;
             dragStarted = false;
-            var hit = HitTest(p.Position);
+            var hit = HitTest(p.DownPosition);
             pressedButton = null;
             dragTarget = null;
             for (var o = hit?.SceneObject; o != null; o = o.Parent)

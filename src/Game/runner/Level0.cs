@@ -21,6 +21,8 @@ public sealed class Level0 : Component
     const float SideHitDistance = 0.6f;
     const float ShieldOffsetZ = 0.2f;
     const float RagePerKnock = 0.05f;
+    /// <summary>Seconds from the last hit to the level-failed screen, and to the end of the run (the game paused).</summary>
+    public const float FailedScreenDelay = 1f, RunEndDelay = 2f;
 
     public UILevelFailed m_levelFailedUI = null!;
     public UILevel0Control m_level0ControlUI = null!;
@@ -248,13 +250,11 @@ public sealed class Level0 : Component
         var pointer = Runtime.Pointer;
         if (pointer.WentDown)
         {
-            mousePos = pointer.Position;
+            mousePos = pointer.DownPosition;
             mouseDown = true;
         }
-        else if (pointer.WentUp)
-        {
-            mouseDown = false;
-        }
+        // The release position is looked at before the release ends the swipe: a swipe whose release comes in the frame
+        // it passes the distance (or a flick pressed and released in one frame) still dashes.
         if (mouseDown)
         {
             float dx = pointer.Position.X - mousePos.X;
@@ -269,6 +269,7 @@ public sealed class Level0 : Component
                 m_player.roadNum = m_player.roadNum - 1;
             }
         }
+        if (pointer.WentUp) mouseDown = false;
 
         var keys = Runtime.Keys;
         if (keys.PressedCount == 0) return;
@@ -408,17 +409,17 @@ public sealed class Level0 : Component
 
     // ---------------- end of the run ----------------
 
-    /// <summary>Two seconds after the last life: pause, store and report a new best, show the level-failed screen.</summary>
+    /// <summary>
+    /// After the last life: a second later the level-failed screen shows this run's score and stores and reports a new
+    /// best; two seconds after the hit the game is paused, and the screen's service window may come over it.
+    /// </summary>
     public IEnumerator LevelFailed()
     {
-        yield return new WaitSeconds(2f);
-        if (!game.isLeveEnd)
-        {
-            game.isLeveEnd = true;
-            game.IsPause = true;
-        }
+        double hitAt = Runtime.Time.Time;
+        yield return new WaitUntil(() => Runtime.Time.Time + 1e-7 >= hitAt + FailedScreenDelay);
         int best = game.GetScore(0);
-        if (m_levelScore > best)
+        bool beaten = m_levelScore > best;
+        if (beaten)
         {
             game.SetScore(0, m_levelScore);
             game.ReportScore(m_levelScore, GameSettings.FIGHT_ID);
@@ -426,7 +427,16 @@ public sealed class Level0 : Component
         }
         Runtime.Log.Info($"run over: {m_levelScore} knocked away, best {best}, at z {m_player.SceneObject.Position.Z:0.0}");
         m_levelFailedUI.score = best;
+        m_levelFailedUI.runScore = m_levelScore;
+        m_levelFailedUI.isNewBest = beaten;
+        m_levelFailedUI.m_serviceDelay = RunEndDelay - FailedScreenDelay;
         m_levelFailedUI.SceneObject.Show();
         RunnerSound.Play(RunnerSound.Clips?.failSound, 1f);
+        yield return new WaitUntil(() => Runtime.Time.Time + 1e-7 >= hitAt + RunEndDelay);
+        if (!game.isLeveEnd)
+        {
+            game.isLeveEnd = true;
+            game.IsPause = true;
+        }
     }
 }
