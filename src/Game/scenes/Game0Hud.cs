@@ -124,14 +124,29 @@ public sealed class Game0Hud
 
         Image(scene, panel.SceneObject, "Banner", Sprite(a, Game0Assets.Resolve(FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
 
-        var caption = Label(scene, panel.SceneObject, "BestCaption", App.GetStrWithLange("最高分", "Best"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(800, 110), 76f);
+        var runCaption = Label(scene, panel.SceneObject, "RunCaption", App.GetStrWithLange("本局得分", "This run"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, 340), new Vector2(800, 100), 68f);
+        runCaption.Color = Ink;
+        var run = Label(scene, panel.SceneObject, "RunScore", "0m", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(800, 220), 170f);
+        run.Color = Color.FromHex(0xE0762B);
+        run.Outline = 8f;
+        var newBest = Label(scene, panel.SceneObject, "NewBest", UILevelFailed.NewBestText, new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(800, 100), 76f);
+        newBest.Color = Color.FromHex(0xFFD45C);
+        newBest.Outline = 6f;
+        newBest.SceneObject.Hide();
+        var caption = Label(scene, panel.SceneObject, "BestCaption", UILevelFailed.BestCaption,
+            new Vector2(0.5f, 0.5f), new Vector2(-160, -110), new Vector2(300, 100), 64f);
         caption.Color = Ink;
-        var best = Label(scene, panel.SceneObject, "BestScore", "0m", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(800, 220), 170f);
+        caption.Align = TextAlign.Right;
+        var best = Label(scene, panel.SceneObject, "BestScore", "0m", new Vector2(0.5f, 0.5f), new Vector2(160, -110), new Vector2(300, 110), 84f);
         best.Color = Color.FromHex(0xE0762B);
-        best.Outline = 8f;
+        best.Outline = 5f;
+        best.Align = TextAlign.Left;
+        var keys = Label(scene, panel.SceneObject, "Keys", App.GetStrWithLange("Enter：重玩    Backspace：返回标题", "Enter: replay    Backspace: title"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, -470), new Vector2(820, 70), 40f);
+        keys.Color = Ink;
 
-        var failed = new UILevelFailed { m_bestScoreText = best };
+        var failed = new UILevelFailed { m_bestScoreText = best, m_runScoreText = run, m_newBestMark = newBest.SceneObject };
         var replay = Button(scene, panel.SceneObject, "Replay", Sprite(a, "ui/btn_replay.png"), new Vector2(0.5f, 0.5f), new Vector2(-250, -320), new Vector2(200, 200));
         replay.Clicked += failed.Replay;
         var menu = Button(scene, panel.SceneObject, "Menu", Sprite(a, "ui/btn_menu.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -320), new Vector2(200, 200));

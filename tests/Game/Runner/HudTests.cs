@@ -174,8 +174,53 @@ public class LevelFailedTests
         screen.SceneObject.Show();
         w.Step(3);
         Assert.Equal("31m", screen.m_bestScoreText!.Text);
+        // The screen is seen for a second before a service window may cover it.
+        w.Step(55);
+        Assert.Equal(0, stand.Requests);
+        Assert.Equal(Math.Max(rate, 0), prefs.GetInt("rate", 0));
+        w.Step(5);
         Assert.Equal(review ? 1 : 0, stand.Requests);
         Assert.Equal(Math.Max(rate, 0) + 1, prefs.GetInt("rate"));
+    }
+
+    [Theory]
+    [InlineData(12, 30, false)]
+    [InlineData(31, 30, true)]
+    public void The_screen_shows_this_runs_score_the_best_and_a_mark_for_a_new_best(int run, int stored, bool beaten)
+    {
+        using var w = new RunnerWorld();
+        w.StartRun();
+        w.ClearRoad();
+        w.Game.SetScore(0, stored);
+        w.Level.m_levelScore = run;
+        w.Hero.life = 1;
+        w.PutMan(0f, w.Hero.SceneObject.Position.Z + 2f);
+        var screen = w.Level.m_levelFailedUI;
+        Assert.True(w.G.Host.StepUntil(() => screen.SceneObject.ShownInHierarchy, 300));
+        Assert.Equal(run + "m", screen.m_runScoreText!.Text);
+        Assert.Equal(Math.Max(run, stored) + "m", screen.m_bestScoreText!.Text);
+        Assert.Equal(beaten, screen.m_newBestMark!.ShownInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, "Game0")]
+    [InlineData(Key.Space, "Game0")]
+    [InlineData(Key.Backspace, "UI")]
+    public void Keys_replay_or_go_back_and_leaving_early_still_makes_the_request(Key key, string scene)
+    {
+        using var w = new RunnerWorld();
+        var prefs = w.G.Runtime.Prefs;
+        prefs.SetInt("rate", 1); // an interstitial's turn
+        var old = w.Level;
+        var screen = w.Level.m_levelFailedUI;
+        screen.SceneObject.Show();
+        w.Step(5);
+        w.G.Host.PressKey(key);
+        w.Step();
+        Assert.Equal(2, prefs.GetInt("rate"));
+        Assert.True(w.G.StepUntilScene(scene));
+        if (scene == "Game0") Assert.True(w.G.Host.StepUntil(() => w.Game.level0 != null && w.Game.level0 != old, 30));
+        else Assert.Null(w.G.Runtime.Scenes.Find("Game0"));
     }
 
     [Fact]

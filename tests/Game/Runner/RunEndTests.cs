@@ -30,7 +30,7 @@ public class RunEndTests
     }
 
     [Fact]
-    public void The_third_hit_ends_the_run_two_seconds_later_with_the_game_paused_and_the_fail_sound()
+    public void The_third_hit_shows_the_failed_screen_a_second_later_and_ends_the_run_with_the_game_paused_at_two()
     {
         var (w, _) = LastLife();
         using var _w = w;
@@ -38,16 +38,20 @@ public class RunEndTests
         Assert.True(w.G.Host.StepUntil(() => w.Hero.state == S.fall, 120));
         Assert.Equal(0, w.Hero.life);
         var screen = w.Level.m_levelFailedUI.SceneObject;
-        w.Step(119);
+        w.Step(59);
         Assert.False(screen.ShownInHierarchy);
-        Assert.False(w.Game.IsPause);
-        Assert.Equal(S.fall, w.Hero.state); // no getting up without lives
         w.Step();
         Assert.True(screen.ShownInHierarchy);
-        Assert.True(w.Game.IsPause && w.Game.isLeveEnd);
-        Assert.Single(pauses);
         Assert.Single(w.Sounds(w.Clips.failSound));
         Assert.Contains(w.G.LogLines, l => l.StartsWith("run over: 0 knocked away", StringComparison.Ordinal));
+        Assert.False(w.Game.IsPause || w.Game.isLeveEnd);
+        Assert.Equal(S.fall, w.Hero.state); // no getting up without lives
+        w.Step(59);
+        Assert.False(w.Game.IsPause);
+        Assert.Empty(pauses);
+        w.Step();
+        Assert.True(w.Game.IsPause && w.Game.isLeveEnd);
+        Assert.Single(pauses);
     }
 
     [Theory]
