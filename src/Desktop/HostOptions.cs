@@ -36,6 +36,7 @@ public sealed class HostOptions
           --consent C            the consent form: ask (window default), accept or refuse (headless default: accept)
           --ad-fill R            share of ad requests the stand-in fills, 0..1 (0 switches ads off)
           --ad-load-seconds S    how long a stand-in ad takes to load
+          --promo-url URL        base URL of the cross-promotion catalogue (https, or http on a loopback address)
 
         Exit codes: 0 done, 1 failure while running, 2 bad command line.
         """;

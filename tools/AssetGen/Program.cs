@@ -1,7 +1,7 @@
 using LaneBrawl.AssetGen;
 
 // Draws every sprite sheet, image, interface piece and sound of the game into an asset folder.
-// Usage: dotnet run --project tools/AssetGen -- --out assets [--docs docs/art.png] [--only sprites,images,ui,sounds]
+// Usage: dotnet run --project tools/AssetGen -- --out assets [--docs docs/art.png] [--only sprites,images,ui,sounds,promo]
 string outDir = "assets";
 string? docs = null;
 HashSet<string>? only = null;
@@ -25,6 +25,7 @@ if (Want("sprites")) Sprites.All(o);
 if (Want("images")) Images.All(o);
 if (Want("ui")) Ui.All(o);
 if (Want("sounds")) Sounds.All(o);
+if (Want("promo")) Promo.All(o);
 if (only == null || only.Contains("docs"))
     ContactSheet.Write(o, docs ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outDir))!, "docs", "art.png"));
 Console.WriteLine($"wrote {o.Written.Count} files under {outDir}");
