@@ -17,10 +17,10 @@ public class EngineFrameBench
 {
     HeadlessHost host = null!;
 
-    sealed class Drifter : Component
+    sealed class Drifter : Component, IFrameStep
     {
         public float Speed = 1f;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             var p = SceneObject.LocalPosition;
             p.Z += Speed * Runtime.Time.DeltaTime;

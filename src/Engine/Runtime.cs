@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using BindingFlags = System.Reflection.BindingFlags;
 using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Diagnostics;
@@ -32,7 +31,6 @@ public sealed class Runtime : IDisposable
     readonly List<SceneObject> destroyQueue = new();
     readonly List<SceneObject> destroying = new();
     readonly ConcurrentQueue<Action> posted = new();
-    static readonly ConcurrentDictionary<Type, (bool Frame, bool Late, bool Pause)> hooks = new();
 
     public Runtime(RuntimeSettings settings)
     {
@@ -125,8 +123,8 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = frameReceivers[i];
-            if (c == null || !c.active) continue;
-            try { c.CallFrame(); }
+            if (c == null || c.Stage != ComponentStage.Active) continue;
+            try { ((IFrameStep)c).OnFrame(); }
             catch (Exception e) { Fault(c, "OnFrame", e); }
         }
         Routines.Resume(this);
@@ -134,8 +132,8 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = lateReceivers[i];
-            if (c == null || !c.active) continue;
-            try { c.CallLateFrame(); }
+            if (c == null || c.Stage != ComponentStage.Active) continue;
+            try { ((ILateFrameStep)c).OnLateFrame(); }
             catch (Exception e) { Fault(c, "OnLateFrame", e); }
         }
         Audio.Advance(Time.UnscaledDeltaTime);
@@ -154,12 +152,12 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = pendingFirstFrame[i];
-            c.pendingStart = false;
-            if (!c.active || c.started || c.destroyed) continue;
-            c.started = true;
+            // Hidden again (or gone) before its first frame: it is queued anew when it is next shown.
+            if (c.Stage != ComponentStage.Active) { c.firstFrame = FirstFrameState.NotRun; continue; }
+            c.firstFrame = FirstFrameState.Done;
             try { c.CallFirstFrame(); }
             catch (Exception e) { Fault(c, "OnFirstFrame", e); }
-            if (c.active) AddFrameReceiver(c);
+            if (c.Stage == ComponentStage.Active) AddFrameReceiver(c);
         }
         pendingFirstFrame.RemoveRange(0, n);
     }
@@ -212,8 +210,8 @@ public sealed class Runtime : IDisposable
         CollectPauseTargets(Scenes.Persistent, targets);
         foreach (var c in targets)
         {
-            if (!c.active) continue;
-            try { c.CallApplicationPause(after); }
+            if (c.Stage != ComponentStage.Active) continue;
+            try { ((IApplicationPauseListener)c).OnApplicationPause(after); }
             catch (Exception e) { Fault(c, "OnApplicationPause", e); }
         }
         ApplicationPauseChanged?.Invoke(after);
@@ -226,7 +224,7 @@ public sealed class Runtime : IDisposable
         static void Collect(SceneObject o, List<Component> into)
         {
             if (!o.ShownInHierarchy) return;
-            foreach (var c in o.components) if (c.active && HooksOf(c.GetType()).Pause) into.Add(c);
+            foreach (var c in o.components) if (c is IApplicationPauseListener && c.Stage == ComponentStage.Active) into.Add(c);
             foreach (var child in o.children) Collect(child, into);
         }
     }
@@ -241,22 +239,21 @@ public sealed class Runtime : IDisposable
         {
             foreach (var c in batch.toHide)
             {
-                if (!c.active) continue;
+                if (c.Stage != ComponentStage.Active) continue;
                 try { c.LeaveActive(); }
                 catch (Exception e) { Fault(c, "OnHidden", e); }
             }
             foreach (var c in batch.toShow)
             {
                 var o = c.OwnerOrNull;
-                if (c.created || c.destroyed || o == null || !o.inHierarchy) continue;
-                c.created = true;
-                try { c.CallCreate(); }
+                if (c.Stage != ComponentStage.Attached || o == null || !o.inHierarchy) continue;
+                try { c.Create(); }
                 catch (Exception e) { Fault(c, "OnCreate", e); }
             }
             foreach (var c in batch.toShow)
             {
                 var o = c.OwnerOrNull;
-                if (c.active || c.destroyed || !c.Enabled || o == null || !o.inHierarchy) continue;
+                if (c.Stage != ComponentStage.Inactive || !c.Enabled || o == null || !o.inHierarchy) continue;
                 try { c.EnterActive(); }
                 catch (Exception e) { Fault(c, "OnShown", e); }
             }
@@ -273,9 +270,8 @@ public sealed class Runtime : IDisposable
 
     internal void AddFrameReceiver(Component c)
     {
-        var h = HooksOf(c.GetType());
-        if (h.Frame && c.frameSlot < 0) { c.frameSlot = frameReceivers.Count; frameReceivers.Add(c); }
-        if (h.Late && c.lateSlot < 0) { c.lateSlot = lateReceivers.Count; lateReceivers.Add(c); }
+        if (c is IFrameStep && c.frameSlot < 0) { c.frameSlot = frameReceivers.Count; frameReceivers.Add(c); }
+        if (c is ILateFrameStep && c.lateSlot < 0) { c.lateSlot = lateReceivers.Count; lateReceivers.Add(c); }
     }
 
     internal void RemoveFrameReceiver(Component c)
@@ -288,14 +284,6 @@ public sealed class Runtime : IDisposable
     internal void ObjectCreated() => LiveObjects++;
     internal void ObjectDestroyed(SceneObject o) => LiveObjects--;
     internal void CountException() => ExceptionCount++;
-
-    static (bool Frame, bool Late, bool Pause) HooksOf(Type t) => hooks.GetOrAdd(t, static type =>
-    {
-        const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        bool Overrides(string name) => type.GetMethod(name, f, null, name == "OnApplicationPause"
-            ? new[] { typeof(bool) } : Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
-        return (Overrides("OnFrame"), Overrides("OnLateFrame"), Overrides("OnApplicationPause"));
-    });
 
     void Fault(Component c, string hook, Exception e)
     {

@@ -3,7 +3,7 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Engine.Tests;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
-public class Probe : Component
+public class Probe : Component, IFrameStep, IApplicationPauseListener
 {
     public List<string>? Journal;
     public string Tag = "";
@@ -14,10 +14,11 @@ public class Probe : Component
     protected override void OnShown() => Note("shown");
     protected override void OnHidden() => Note("hidden");
     protected override void OnFirstFrame() => Note("first");
-    protected override void OnFrame()
+    public void OnFrame()
     {
         Note("frame");
         OnFrameAction?.Invoke(this);
     }
     protected override void OnDestroyed() => Note("destroyed");
+    public void OnApplicationPause(bool paused) => Note(paused ? "pause" : "resume");
 }

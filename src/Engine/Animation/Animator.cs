@@ -8,7 +8,7 @@ namespace LaneBrawl.Engine.Animation;
 /// Plays one clip on its object and the objects below it. Normalised time is elapsed time over length:
 /// it passes 1 when a clip has played once (and keeps growing; a non-looping pose holds at its end).
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IFrameStep
 {
     public AnimationClip? Clip;
     /// <summary>Playback speed; 0 freezes the pose.</summary>
@@ -36,7 +36,7 @@ public sealed class Animator : Component
         if (PlayOnShown) Play();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (Clip == null) return;
         float before = time;

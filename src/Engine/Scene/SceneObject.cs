@@ -83,7 +83,7 @@ public sealed class SceneObject
 
     internal void OnComponentSwitch(Component c)
     {
-        if (!inHierarchy || c.destroyed) return;
+        if (!inHierarchy || c.IsDestroyed) return;
         var batch = runtime.BeginBatch();
         if (c.Enabled) batch.toShow.Add(c); else batch.toHide.Add(c);
         runtime.EndBatch(batch);
@@ -166,10 +166,15 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Puts a fresh component on this object. Refused (throws) for a component that is on an object already or
+    /// destroyed, and on an object that is destroyed.
+    /// </summary>
     public Component AddComponent(Component c)
     {
-        if (destroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
-        c.Attach(this);
+        ArgumentNullException.ThrowIfNull(c);
+        if (destroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to '{Name}': the object is destroyed");
+        c.AttachTo(this);
         components.Add(c);
         if (inHierarchy)
         {
@@ -182,7 +187,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
@@ -202,7 +207,7 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
     {
         if (!includeHidden && !inHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.destroyed) into.Add(t);
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
         foreach (var child in children) child.GetComponentsInChildren(into, includeHidden);
     }
 
@@ -242,12 +247,12 @@ public sealed class SceneObject
     void DestroyTree()
     {
         destroyed = true;
+        inHierarchy = false; // a hiding hook may have shown it again on the way
         for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyTree();
         foreach (var c in components)
         {
-            if (c.destroyed) continue;
-            c.destroyed = true;
-            if (c.created)
+            if (c.IsDestroyed) continue;
+            if (c.MarkDestroyed())
             {
                 try { c.CallDestroyed(); }
                 catch (Exception e) { runtime.Log.Error($"{c.GetType().Name}.OnDestroyed on '{Name}' failed: {e}"); }

@@ -56,10 +56,10 @@ public static class TemplateCopier
         }
         foreach (var c in src.components)
         {
-            if (c.destroyed) continue;
+            if (c.IsDestroyed) continue;
             var nc = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
                                  ?? throw new InvalidOperationException($"{c.GetType().Name} cannot be constructed"));
-            nc.Attach(dst);
+            nc.AttachTo(dst);
             dst.components.Add(nc);
             nc.Enabled = c.Enabled;
             map[c] = nc;

@@ -7,7 +7,7 @@ namespace LaneBrawl.Engine.UI;
 /// A scrolling viewport (its own rectangle, which clips) over a wider content rectangle.
 /// The content moves by its velocity, which decays; dragging moves it directly and leaves a velocity.
 /// </summary>
-public sealed class UIScrollView : Component
+public sealed class UIScrollView : Component, ILateFrameStep
 {
     public UIRect? Content;
     public bool Horizontal = true;
@@ -77,7 +77,7 @@ public sealed class UIScrollView : Component
         SetContentMinX(x);
     }
 
-    protected override void OnLateFrame()
+    public void OnLateFrame()
     {
         if (dragging || Content == null) return;
         float dt = Runtime.Time.UnscaledDeltaTime;

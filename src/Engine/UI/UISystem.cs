@@ -88,7 +88,7 @@ public sealed class UISystem
         }
         foreach (var comp in o.components)
         {
-            if (!comp.active) continue;
+            if (!comp.IsActiveAndEnabled) continue;
             switch (comp)
             {
                 case UIImage img when img.Sprite != null && !img.Sprite.IsDestroyed:
@@ -214,7 +214,7 @@ public sealed class UISystem
     static bool CatchesPointer(SceneObject o)
     {
         foreach (var c in o.components)
-            if (c is UIGraphic g && g.active && g.RaycastTarget) return true;
+            if (c is UIGraphic g && g.IsActiveAndEnabled && g.RaycastTarget) return true;
         return false;
     }
 
@@ -229,12 +229,12 @@ public sealed class UISystem
             dragTarget = null;
             for (var o = hit?.SceneObject; o != null; o = o.Parent)
             {
-                if (pressedButton == null && o.GetComponent<UIButton>() is { } b && b.active)
+                if (pressedButton == null && o.GetComponent<UIButton>() is { } b && b.IsActiveAndEnabled)
                 {
                     pressedButton = b.Interactable ? b : null;
                     if (b.Interactable) b.Press();
                 }
-                if (o.GetComponent<UIScrollView>() is { } sv && sv.active) { dragTarget = sv; break; }
+                if (o.GetComponent<UIScrollView>() is { } sv && sv.IsActiveAndEnabled) { dragTarget = sv; break; }
             }
         }
         if (dragTarget != null && (p.IsDown || p.WentUp))
@@ -259,7 +259,7 @@ public sealed class UISystem
                 bool over = false;
                 for (var o = HitTest(p.Position)?.SceneObject; o != null; o = o.Parent)
                     if (o == b.SceneObject) { over = true; break; }
-                if (over && !dragStarted && b.active && b.Interactable) b.Click();
+                if (over && !dragStarted && b.IsActiveAndEnabled && b.Interactable) b.Click();
             }
             if (dragTarget != null && dragTarget.IsAlive && dragStarted) dragTarget.EndDrag();
             dragTarget = null;

@@ -8,7 +8,7 @@ namespace LaneBrawl.Anim;
 /// An interface image with several looks (on/off, win/loss, English/Chinese): shows one sprite of
 /// <see cref="m_sprites"/>, or runs through them one per displayed frame while <see cref="m_isPlaying"/>.
 /// </summary>
-public class Clip : Component
+public class Clip : Component, IFrameStep
 {
     /// <summary>The looks; entries may be empty.</summary>
     public Sprite?[]? m_sprites;
@@ -31,7 +31,7 @@ public class Clip : Component
         GotoAndStop(initFrame >= 0 ? initFrame : m_curFrame);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (m_isPlaying) NextFrame();
     }

@@ -9,7 +9,7 @@ namespace LaneBrawl.Anim;
 /// A tick comes every <see cref="frameRate"/> seconds; subclasses hook in through <see cref="EnterFrame"/> and keep
 /// several animations in one sheet as ranges of frame numbers.
 /// </summary>
-public class SpriteClip : Component, IRenewable
+public class SpriteClip : Component, IRenewable, IFrameStep
 {
     public Texture? m_textureAtlas;
     /// <summary>Atlas description under the assets folder, e.g. "sprites/hero.json".</summary>
@@ -93,7 +93,7 @@ public class SpriteClip : Component, IRenewable
     protected virtual void EnterFrame() { }
 
     /// <summary>The tick. The time beyond a tick is dropped, so ticks come every ⌈frameRate / frame time⌉ frames.</summary>
-    protected override void OnFrame()
+    public virtual void OnFrame()
     {
         if (m_isPaused || m_frames.Count == 0) return;
         m_time += Runtime.Time.DeltaTime;

@@ -4,7 +4,7 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Anim;
 
 /// <summary>A win-or-loss banner that hides itself once its keyframe animation has played.</summary>
-public sealed class UIEndAnim : Component
+public sealed class UIEndAnim : Component, ILateFrameStep
 {
     /// <summary>Look 0 a win, look 1 a loss; its object carries the banner's animator.</summary>
     public Clip? m_endAnim;
@@ -18,7 +18,7 @@ public sealed class UIEndAnim : Component
     }
 
     // Read after the frame steps, when the animator has already advanced this frame whatever the order of components.
-    protected override void OnLateFrame()
+    public void OnLateFrame()
     {
         if (m_endAnim == null || !m_endAnim.IsAlive) return;
         var anim = m_endAnim.SceneObject.GetComponent<Animator>();

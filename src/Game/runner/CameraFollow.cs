@@ -7,7 +7,7 @@ namespace LaneBrawl.Runner;
 /// Keeps the level camera behind and above the hero. It takes his x once, when he becomes the target, and then follows
 /// only his height and his progress along the road, so lane changes do not swing the view.
 /// </summary>
-public sealed class CameraFollow : Component
+public sealed class CameraFollow : Component, ILateFrameStep
 {
     /// <summary>How high above the hero the camera rides, in world units; the scene places it there before it has a target.</summary>
     public const float HeightAboveTarget = 4.68f;
@@ -26,7 +26,7 @@ public sealed class CameraFollow : Component
     }
 
     // After every frame step, so the view shows where the hero is in this frame; the pause flag is not looked at.
-    protected override void OnLateFrame()
+    public void OnLateFrame()
     {
         if (m_target == null || !m_target.IsAlive) return;
         var t = m_target.Position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Engine.Scene;
 
 namespace LaneBrawl.Runner;
 
@@ -7,9 +8,9 @@ namespace LaneBrawl.Runner;
 /// the knocks of the skill-0 ball, and removes itself at the far end of the road, sending the hero back to running.
 /// It does not look at the pause flag.
 /// </summary>
-public sealed class Heartqigong : SkillSweep
+public sealed class Heartqigong : SkillSweep, IFrameStep
 {
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var p = SceneObject.Position;
         float front = p.Z + Speed * Runtime.Time.DeltaTime;

@@ -9,7 +9,7 @@ namespace LaneBrawl.Runner;
 /// started, and knocks away what it passes in every lane, a point each and no rage. At the far end of the road it
 /// removes itself and sends the hero back to running. It does not look at the pause flag.
 /// </summary>
-public sealed class Jipaiqigong : SkillSweep
+public sealed class Jipaiqigong : SkillSweep, IFrameStep
 {
     /// <summary>A ball that stays where the effect started.</summary>
     public SceneObject? m_ball;
@@ -34,7 +34,7 @@ public sealed class Jipaiqigong : SkillSweep
         if (scaleY != 0f) lineTotalY = LengthAlongY(beam) / scaleY;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (m_bigBall == null) return;
         var p = m_bigBall.Position;

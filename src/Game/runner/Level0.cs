@@ -12,7 +12,7 @@ namespace LaneBrawl.Runner;
 /// reads swipes, decides hits and knocks, releases the skills and ends the run after the hero's last life.
 /// Everything it copies is a child of its own object, so hiding the level for a skill's cut-in stops all of it.
 /// </summary>
-public sealed class Level0 : Component
+public sealed class Level0 : Component, IFrameStep
 {
     public const float SegmentLength = 10.24f;
     public const int SegmentCount = 15;
@@ -223,7 +223,7 @@ public sealed class Level0 : Component
 
     // ---------------- the frame ----------------
 
-    protected override void OnFrame() => FrameStep();
+    public void OnFrame() => FrameStep();
 
     /// <summary>The per-frame step: input, then (unless paused) the hit passes and the clean-up.</summary>
     internal void FrameStep()

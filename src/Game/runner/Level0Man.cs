@@ -78,7 +78,7 @@ public sealed class Level0Man : SpriteClip, IKnockable
         if (m_curFrame >= range.last) GotoAndPlay(range.first);
     }
 
-    protected override void OnFrame()
+    public override void OnFrame()
     {
         if (game.IsPause) return;
         base.OnFrame();

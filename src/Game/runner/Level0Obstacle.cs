@@ -4,7 +4,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Runner;
 
 /// <summary>A thing standing on the road (crates, a dog, a barrier) until it is knocked away.</summary>
-public sealed class Level0Obstacle : Component, IKnockable, IRenewable
+public sealed class Level0Obstacle : Component, IKnockable, IRenewable, IFrameStep
 {
     public enum States { stand = 0, fly = 1 }
 
@@ -55,7 +55,7 @@ public sealed class Level0Obstacle : Component, IKnockable, IRenewable
     }
 
     // A flying obstacle does not look at the pause flag: it finishes its flight.
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (m_state == States.fly) Fly();
     }

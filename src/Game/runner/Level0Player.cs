@@ -189,7 +189,7 @@ public sealed class Level0Player : SpriteClip
 
     protected override void OnHidden() => game.msgManager.Remove(GameMsg.LEVEL_START, LevelStart);
 
-    protected override void OnFrame()
+    public override void OnFrame()
     {
         if (game.IsPause) return;
         // Without frames (a missing sheet, logged when it was cut) the clip never ticks: the undress ends at once.

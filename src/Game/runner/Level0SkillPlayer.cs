@@ -98,7 +98,7 @@ public sealed class Level0SkillPlayer : SpriteClip
         started = true;
     }
 
-    protected override void OnFrame()
+    public override void OnFrame()
     {
         base.OnFrame();
         switch (m_state)

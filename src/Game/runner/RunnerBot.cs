@@ -10,7 +10,7 @@ namespace LaneBrawl.Runner;
 /// onto shields) and presses replay when the run is lost. It only ever gives input, after every frame, for the next
 /// one; the same game state always gives the same input, so a run is repeatable for a seed.
 /// </summary>
-public sealed class RunnerBot : Component
+public sealed class RunnerBot : Component, ILateFrameStep
 {
     /// <summary>Frames simulated ahead: half a second at 60 frames per second.</summary>
     const int Horizon = 30;
@@ -35,7 +35,7 @@ public sealed class RunnerBot : Component
 
     enum Outcome { None, Knock, Shield, Hit }
 
-    protected override void OnLateFrame()
+    public void OnLateFrame()
     {
         var s = session;
         if (s == null || m_level == null || !m_level.IsAlive) return;

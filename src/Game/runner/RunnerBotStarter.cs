@@ -9,7 +9,7 @@ namespace LaneBrawl.Runner;
 /// runner game's button. Without such a button (a title screen that offers none) it starts the runner directly,
 /// which a replay of the recording cannot repeat, and says so.
 /// </summary>
-public sealed class RunnerBotStarter : Component
+public sealed class RunnerBotStarter : Component, ILateFrameStep
 {
     const int TitleDelay = 60;
     const string TitleScene = "UI";
@@ -19,7 +19,7 @@ public sealed class RunnerBotStarter : Component
     int titleFrames;
     bool warned;
 
-    protected override void OnLateFrame()
+    public void OnLateFrame()
     {
         var s = session;
         if (s == null) return;

@@ -8,7 +8,7 @@ namespace LaneBrawl.Runner;
 /// nine tenths and left on screen; after the fourth the cut-in groups are hidden and the level is shown again.
 /// Showing the caption object starts the sequence over.
 /// </summary>
-public sealed class TextAnimation : Component
+public sealed class TextAnimation : Component, IFrameStep
 {
     /// <summary>Captions played per sequence; further players stay hidden.</summary>
     const int Captions = 4;
@@ -33,7 +33,7 @@ public sealed class TextAnimation : Component
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (step >= Captions) return;
         // A short list ends the sequence after its last caption rather than leaving the level hidden for good.

@@ -5,7 +5,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Runner;
 
 /// <summary>The tips panel: holds the game paused with the current game's tip until the first tap, then starts the run.</summary>
-public sealed class UITips : Component
+public sealed class UITips : Component, IFrameStep
 {
     public SceneObject?[] m_tips = Array.Empty<SceneObject?>();
     /// <summary>Which tip to show, by game number and then by step.</summary>
@@ -30,7 +30,7 @@ public sealed class UITips : Component
         for (int i = 0; i < m_tips.Length; i++) m_tips[i]?.SetShown(i == k);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var keys = Runtime.Keys;
         // Space and Enter tap for a keyboard player.

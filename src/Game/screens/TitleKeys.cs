@@ -8,7 +8,7 @@ namespace LaneBrawl.Screens;
 /// The title's keyboard: Left and Right scroll the list as a short press of an arrow (longer while the key is held),
 /// Enter starts the playable game nearest the middle of the list's view, Esc opens or closes the settings panel.
 /// </summary>
-public sealed class TitleKeys : Component
+public sealed class TitleKeys : Component, IFrameStep
 {
     /// <summary>Shortest time an arrow counts as held for one key press, in seconds.</summary>
     public const float SHORT_PRESS = 0.1f;
@@ -21,7 +21,7 @@ public sealed class TitleKeys : Component
 
     protected override void OnHidden() => ReleaseArrow();
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (m_title == null || !m_title.IsAlive) return;
         // A service's own view (leaderboard, consent form, an ad) covers the game: its keys are not the title's.

@@ -10,7 +10,7 @@ namespace LaneBrawl.Screens;
 /// The title screen: shows the best score of game 0, starts a game from its button, opens the leaderboard and the
 /// settings panel, and scrolls the list of games while an arrow is held.
 /// </summary>
-public sealed class UITitle : Component
+public sealed class UITitle : Component, IFrameStep
 {
     /// <summary>Content speed, in canvas units per second, for an arrow of direction 1.</summary>
     public const float SCROLL_SPEED = 1000f;
@@ -47,7 +47,7 @@ public sealed class UITitle : Component
         game?.msgManager.Remove(GameMsg.UPDATE_INFO_TEXT, new MsgManager.Callback(UpdateText));
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (scrollDir == 0 || m_scrollRect == null) return;
         float p = m_scrollRect.HorizontalNormalizedPosition;

@@ -4,11 +4,11 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Shell;
 
 /// <summary>Shows the diagnostic overlay and the log label while F3 has been pressed an odd number of times.</summary>
-public sealed class DebugToggle : Component
+public sealed class DebugToggle : Component, IFrameStep
 {
     public SceneObject[] m_targets = Array.Empty<SceneObject>();
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (!Runtime.Keys.WentDown(Key.F3)) return;
         foreach (var t in m_targets)

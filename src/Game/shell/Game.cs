@@ -13,7 +13,7 @@ namespace LaneBrawl.Shell;
 /// carries the pause flag, reads and writes best scores, reports them, shows the leaderboard and the review flow,
 /// and owns the message bus.
 /// </summary>
-public sealed class Game : Component
+public sealed class Game : Component, IFrameStep, IApplicationPauseListener
 {
     public int gameLevel;
     public Level0? level0;
@@ -74,7 +74,7 @@ public sealed class Game : Component
         AdsManager.instance.Init(isAuthorized);
     }
 
-    protected override void OnFrame() => AdsManager.instance.Update();
+    public void OnFrame() => AdsManager.instance.Update();
 
     public void CreateLevel()
     {
@@ -132,7 +132,7 @@ public sealed class Game : Component
     }
 
     /// <summary>Pause and resume reach the ad manager, except around a view the game opened itself.</summary>
-    protected override void OnApplicationPause(bool pause)
+    public void OnApplicationPause(bool pause)
     {
         if (!isShowNativeView)
         {

@@ -6,12 +6,12 @@ using LaneBrawl.Platform;
 namespace LaneBrawl.Shell;
 
 /// <summary>Diagnostic overlay: frame rate, frame time and memory, refreshed every frame.</summary>
-public sealed class UIDebugHelper : Component
+public sealed class UIDebugHelper : Component, IFrameStep
 {
     public UILabel? m_text;
     public float time;
 
-    protected override void OnFrame() => UpdateInfoText();
+    public void OnFrame() => UpdateInfoText();
 
     void UpdateInfoText()
     {

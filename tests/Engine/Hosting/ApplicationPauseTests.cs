@@ -5,10 +5,10 @@ namespace LaneBrawl.Engine.Tests.Hosting;
 
 public class ApplicationPauseTests
 {
-    sealed class Listener : Component
+    sealed class Listener : Component, IApplicationPauseListener
     {
         public readonly List<bool> Heard = new();
-        protected override void OnApplicationPause(bool paused) => Heard.Add(paused);
+        public void OnApplicationPause(bool paused) => Heard.Add(paused);
     }
 
     [Fact]

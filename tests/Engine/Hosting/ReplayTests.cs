@@ -8,10 +8,10 @@ namespace LaneBrawl.Engine.Tests.Hosting;
 public class ReplayTests
 {
     /// <summary>Mixes input and random numbers into one value every frame.</summary>
-    sealed class Mixer : Component
+    sealed class Mixer : Component, IFrameStep
     {
         public long State = 17;
-        protected override void OnFrame()
+        public void OnFrame()
         {
             var p = Runtime.Pointer;
             State = State * 31 + Runtime.Random.Range(0, 1000);

@@ -86,7 +86,7 @@ public sealed class AdsWorld : IDisposable
 }
 
 /// <summary>Ticks the ad manager every frame, as the game controller does.</summary>
-public sealed class AdsTick : Component
+public sealed class AdsTick : Component, IFrameStep
 {
-    protected override void OnFrame() => AdsManager.instance.Update();
+    public void OnFrame() => AdsManager.instance.Update();
 }

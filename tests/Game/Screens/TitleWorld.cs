@@ -43,12 +43,12 @@ public sealed class TitleWorld : IDisposable
 }
 
 /// <summary>Notes the list's velocity in its frame step, which runs after the title's: what the title set, before the list moves.</summary>
-public sealed class VelocityProbe : Component
+public sealed class VelocityProbe : Component, IFrameStep
 {
     public UIScrollView? list;
     public readonly List<float> Seen = new();
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (list != null) Seen.Add(list.Velocity.X);
     }

@@ -4,7 +4,7 @@ using LaneBrawl.Engine.UI;
 namespace LaneBrawl.Platform.Ads;
 
 /// <summary>The countdown of a sample ad on the desktop: counts unscaled game time, then runs <see cref="onDone"/> once.</summary>
-public sealed class DesktopAdCountdown : Component
+public sealed class DesktopAdCountdown : Component, IFrameStep
 {
     public float seconds = 5f;
     public UILabel? label;
@@ -15,7 +15,7 @@ public sealed class DesktopAdCountdown : Component
 
     public bool IsDone => done;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (done) return;
         elapsed += Runtime.Time.UnscaledDeltaTime;

@@ -4,7 +4,7 @@ using LaneBrawl.Engine.UI;
 namespace LaneBrawl.Platform.Update;
 
 /// <summary>Fills a bar from the left over a number of seconds of frame time, then reports that it is full.</summary>
-public sealed class UpdateProgressBar : Component
+public sealed class UpdateProgressBar : Component, IFrameStep
 {
     public UIRect? fill;
     public float width = 700f;
@@ -15,7 +15,7 @@ public sealed class UpdateProgressBar : Component
 
     public float Progress => seconds <= 0f ? 1f : Math.Clamp(elapsed / seconds, 0f, 1f);
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (full) return;
         // Unscaled: a game that froze its own time must not freeze the store's flow.
