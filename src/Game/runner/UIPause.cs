@@ -11,7 +11,7 @@ namespace LaneBrawl.Runner;
 /// the cut-ins and the last seconds of a lost run wait too. The back button asks the same way before it throws a run
 /// away. A run that has not started (the tips panel) or is over has nothing to pause.
 /// </summary>
-public sealed class UIPause : Component
+public sealed class UIPause : Component, IFrameStep
 {
     public SceneObject? m_panel;
     public UILabel? m_titleText;
@@ -55,7 +55,7 @@ public sealed class UIPause : Component
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         // A service's own window (an ad, the review dialogue) takes the keys while it is open.
         if (Runtime.IsApplicationPaused) return;
