@@ -16,7 +16,7 @@ namespace LaneBrawl.Runner;
 /// screen before anything covers it; leaving the screen sooner still makes the request, so the counter's pacing holds.
 /// Enter or Space (a gamepad's A) plays again, Backspace (a gamepad's B) goes back to the title.
 /// </summary>
-public sealed class UILevelFailed : Component
+public sealed class UILevelFailed : Component, IFrameStep
 {
     public UILabel? m_bestScoreText;
     public UILabel? m_runScoreText;
@@ -67,7 +67,7 @@ public sealed class UILevelFailed : Component
         prefs.SetInt("rate", r + 1);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         // A service's own window takes the keys while it is open.
         var keys = Runtime.Keys;

@@ -7,10 +7,10 @@ namespace LaneBrawl.Engine.Tests.Physics;
 public class ContactTests
 {
     /// <summary>Moves its object by a fixed step every frame, as a scene script would.</summary>
-    sealed class Walker : Component
+    sealed class Walker : Component, IFrameStep
     {
         public Vector3 PerFrame;
-        protected override void OnFrame() => SceneObject.LocalPosition += PerFrame;
+        public void OnFrame() => SceneObject.LocalPosition += PerFrame;
     }
 
     [Theory]
