@@ -12,7 +12,7 @@ namespace LaneBrawl.Bench.Table;
 /// in x as the window mirrors them) with texture and coordinates, the interface quads and the texts. A scripted run
 /// (the bot, a fixed seed) makes it; the file is gzipped text, one record a line:
 /// <code>
-/// T id width height smooth          a texture the run draws (its whole set, listed first)
+/// T id width height smooth name     a texture the run draws (its whole set, listed first)
 /// F                                 a frame
 /// C px py pz tx ty tz ux uy uz fov near far clear r g b    a camera (clear 1: clears to r g b first)
 /// B id u0 v0 u1 v1                  its backdrop, over the whole view
@@ -97,7 +97,7 @@ static class DrawDump
         using (var zip = new GZipStream(file, CompressionLevel.SmallestSize))
         using (var w = new StreamWriter(zip))
         {
-            foreach (var (t, id) in ids.OrderBy(p => p.Value)) w.WriteLine($"T {id} {t.Width} {t.Height} {(t.Smooth ? 1 : 0)}");
+            foreach (var (t, id) in ids.OrderBy(p => p.Value)) w.WriteLine($"T {id} {t.Width} {t.Height} {(t.Smooth ? 1 : 0)} {t.Name.Replace(' ', '_')}");
             w.Write(body.ToString());
         }
         return new Result(written, ids.Count, (double)quads / Math.Max(1, written), (double)switches / Math.Max(1, written));

@@ -7,7 +7,7 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
-/// (frames, cut, load, replays, startup, window-memory) only those rows are measured.
+/// (frames, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
 /// </summary>
 static class TableVerb
 {
@@ -17,11 +17,13 @@ static class TableVerb
     const int Replays = 100;
     const int StartupRuns = 5;
     const int WindowBotFrames = 1200; // twenty seconds of play in a window
+    const int BarePairs = 3;
 
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "replays", "startup", "window-memory" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "replays", "startup", "window-memory", "window-frame", "title" };
+    static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title" };
 
     public static int Run(string[] args)
     {
@@ -84,35 +86,56 @@ static class TableVerb
                 + $"textures alive {r.TexturesFirst} after the first, {r.TexturesLast} after the last; scene objects {r.ObjectsFirst} and {r.ObjectsLast}"
                 + ErrorsNote(r.Errors));
         }
-        if (Wants("startup") || Wants("window-memory"))
+        if (WindowRows.Any(Wants))
         {
             var root = RepoRoot();
-            if (WindowRuns.XvfbRun == null)
+            WindowRuns.Game? game = null, bare = null;
+            string? why = null;
+            if (WindowRuns.XvfbRun == null) why = "xvfb-run is not installed (apt-get install xvfb xauth)";
+            else if (root == null) why = "the source tree (LaneBrawl.sln) was not found above the benchmark";
+            else if ((game = WindowRuns.Prepare(root, out _)) == null) why = "the game could not be built";
+            else if ((Wants("window-frame") || Wants("title")) && (bare = BareRuns.Prepare(root, out var problem)) == null) why = problem;
+            if (why != null)
             {
-                if (Wants("startup")) Add("start-up to the first title frame, window", "skipped", "< 1 s", "xvfb-run is not installed (apt-get install xvfb xauth)");
-                if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", "xvfb-run is not installed");
-            }
-            else if (root == null || WindowRuns.Prepare(root, out var problem) is not { } game)
-            {
-                string why = root == null ? "the source tree (LaneBrawl.sln) was not found above the benchmark" : "the game could not be built";
                 if (Wants("startup")) Add("start-up to the first title frame, window", "skipped", "< 1 s", why);
                 if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", why);
+                if (Wants("window-frame")) Add("window frame work, game / bare raylib", "skipped", "<= 0.85", why);
+                if (Wants("title")) Add("first title frame, game / bare raylib loading the same pictures", "skipped", "<= 1.3", why);
             }
             else
             {
                 if (Wants("startup"))
                 {
-                    var st = WindowRuns.MeasureStartup(game, StartupRuns);
+                    var st = WindowRuns.MeasureStartup(game!, StartupRuns);
                     Add("start-up to the first title frame, window", $"median {st.MedianMs:0} ms", "< 1 s",
-                        $"{game.Description} under xvfb-run, --frames 30 --fixed-step on a new data folder, as the game logs it "
+                        $"{game!.Description} under xvfb-run, --frames 30 --fixed-step on a new data folder, as the game logs it "
                         + $"(from the process start); {StartupRuns} starts: {string.Join(", ", st.Samples.Select(x => x.ToString("0")))} ms");
                 }
                 if (Wants("window-memory"))
                 {
-                    var m = WindowRuns.MeasureMemory(game, WindowBotFrames);
+                    var m = WindowRuns.MeasureMemory(game!, WindowBotFrames);
                     Add("resident memory of the window game while it plays", $"peak {m.PeakMb:0} MB", "< 200 MB",
                         $"VmRSS of the game process during a --bot run of {m.Frames} frames under xvfb-run (software OpenGL: textures "
                         + $"are in the process's memory too), sampled {m.Samples} times; {m.LastMb:0} MB at the end");
+                }
+                if (Wants("window-frame"))
+                {
+                    var f = BareRuns.MeasureFrames(game!, bare!, WindowBotFrames, BarePairs);
+                    string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms, {p.GamePeakMb:0} / {p.BarePeakMb:0} MB"));
+                    Add("window frame work, game / bare raylib", $"{f.GameWorkMs:0.00} ms / {f.BareWorkMs:0.00} ms, ratio {f.WorkRatio:0.00}", "<= 0.85",
+                        $"mean work of a frame (engine frame and drawing, up to EndDrawing) as each logs it: the game's --bot run of {f.FramesEach} "
+                        + $"frames and {f.Bare} drawing the runner's recorded draw lists (bench/BareRaylib/runner-draws.txt.gz) as often, "
+                        + $"{f.Pairs.Length} pairs, median of the paired ratios; pairs (game / bare): {pairs}");
+                    Add("window memory while playing, game / bare raylib holding the game's textures", $"{f.GamePeakMb:0} MB / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}", "<= 1.05",
+                        $"peak VmRSS of the same pairs of runs, sampled every 250 ms; the bare program holds every texture the recorded run draws");
+                }
+                if (Wants("title"))
+                {
+                    var pictures = TitlePictures(root!);
+                    var t = BareRuns.MeasureTitle(game!, bare!, pictures, StartupRuns);
+                    Add("first title frame, game / bare raylib loading the same pictures", $"{Stats.Median(t.Game):0} ms / {Stats.Median(t.Bare):0} ms, ratio {t.Ratio:0.00}", "<= 1.3",
+                        $"from the process start, as each logs it; the bare window loads the title scene's {t.Pictures} pictures with raylib one after "
+                        + $"the other and shows them; {t.Game.Length} pairs (game / bare): {string.Join(", ", t.Game.Zip(t.Bare, (g, b) => $"{g:0} / {b:0}"))} ms");
                 }
             }
         }
@@ -151,6 +174,14 @@ static class TableVerb
         if (p.ExitCode != 0) throw new InvalidOperationException($"table {verb} failed ({p.ExitCode}): {stderr.Result}");
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         return JsonSerializer.Deserialize<T>(line) ?? throw new InvalidOperationException($"table {verb} printed '{line}'");
+    }
+
+    /// <summary>The pictures the title scene loads, as files.</summary>
+    static string[] TitlePictures(string root)
+    {
+        using var g = new HeadlessGame(seed: 1, bot: false);
+        var def = g.Runtime.Scenes.Definition(LaneBrawl.Scenes.TitleScene.Name) ?? throw new InvalidOperationException("no title scene is registered");
+        return def.Assets.Where(a => a.EndsWith(".png", StringComparison.Ordinal)).Select(a => Path.Combine(root, "assets", a)).ToArray();
     }
 
     static string? RepoRoot()

@@ -60,7 +60,18 @@ static partial class WindowRuns
     public static Memory MeasureMemory(Game game, int frames)
     {
         using var data = new TempFolder();
-        var psi = Start(game, "--bot", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", data.Path);
+        var run = RunSampled(Start(game, "--bot", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", data.Path),
+            game.ProcessName, "the bot run in a window");
+        var done = DoneLine().Match(run.Errors);
+        if (run.Code != 0 || !done.Success) throw new InvalidOperationException($"the bot run in a window: exit code {run.Code}: {Last(run.Errors)}");
+        return new Memory(run.PeakMb, run.LastMb, run.Samples, long.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    public sealed record Sampled(int Code, string Errors, double PeakMb, double LastMb, int Samples);
+
+    /// <summary>Runs a program to its end, sampling the VmRSS of its process named <paramref name="processName"/> every 250 ms.</summary>
+    public static Sampled RunSampled(ProcessStartInfo psi, string processName, string what)
+    {
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -73,25 +84,22 @@ static partial class WindowRuns
             if (deadline.Elapsed > TimeSpan.FromMinutes(5))
             {
                 p.Kill(entireProcessTree: true);
-                throw new InvalidOperationException("the bot run in a window did not stop");
+                throw new InvalidOperationException($"{what} did not stop");
             }
-            pid ??= Proc.FindDescendant(p.Id, game.ProcessName);
-            if (pid is not { } gamePid) continue;
-            double mb = Proc.ResidentMb(gamePid.ToString(CultureInfo.InvariantCulture));
+            pid ??= Proc.FindDescendant(p.Id, processName);
+            if (pid is not { } found) continue;
+            double mb = Proc.ResidentMb(found.ToString(CultureInfo.InvariantCulture));
             if (double.IsNaN(mb)) continue;
             samples++;
             last = mb;
             peak = Math.Max(peak, mb);
         }
         p.WaitForExit();
-        var errors = stderr.Result;
         _ = stdout.Result;
-        var done = DoneLine().Match(errors);
-        if (p.ExitCode != 0 || !done.Success) throw new InvalidOperationException($"the bot run in a window: exit code {p.ExitCode}: {Last(errors)}");
-        return new Memory(peak, last, samples, long.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture));
+        return new Sampled(p.ExitCode, stderr.Result, peak, last, samples);
     }
 
-    static ProcessStartInfo Start(Game game, params string[] args)
+    public static ProcessStartInfo Start(Game game, params string[] args)
     {
         var psi = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"))
         {
@@ -105,7 +113,7 @@ static partial class WindowRuns
         return psi;
     }
 
-    static (int Code, string Output, string Errors) Exec(ProcessStartInfo psi, TimeSpan limit)
+    public static (int Code, string Output, string Errors) Exec(ProcessStartInfo psi, TimeSpan limit)
     {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
@@ -122,7 +130,7 @@ static partial class WindowRuns
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string Last(string text)
+    public static string Last(string text)
     {
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return lines.Length == 0 ? "(no output)" : lines[^1];
@@ -139,7 +147,7 @@ static partial class WindowRuns
         return null;
     }
 
-    sealed class TempFolder : IDisposable
+    public sealed class TempFolder : IDisposable
     {
         public string Path { get; } = Directory.CreateTempSubdirectory("lb-bench-data").FullName;
         public void Dispose()
