@@ -10,10 +10,82 @@ namespace LaneBrawl.Anim;
 
 /// <summary>
 /// Reads atlas descriptions and cuts their frames into textures and sprites of their own.
-/// Every call cuts anew: the caller owns what it gets and releases it.
+/// <see cref="ConvertSprites(Texture?, string?)"/> cuts anew every call: the caller owns what it gets and releases it.
+/// <see cref="AcquireFrames"/> cuts a sheet once for all its users (every brawler on the road shows the same four frames)
+/// and <see cref="ReleaseFrames"/> releases the frames with their last user.
 /// </summary>
 public static class AnimDataManager
 {
+    sealed class SharedCut(List<Sprite?> frames)
+    {
+        public readonly List<Sprite?> Frames = frames;
+        public int Users;
+    }
+
+    readonly record struct CutKey(Texture Atlas, string JsonPath, Vector2 PivotOffset);
+
+    // Main thread in practice; locked because separate games (tests) may run side by side.
+    static readonly Dictionary<CutKey, SharedCut> sharedCuts = new();
+    static readonly Dictionary<List<Sprite?>, CutKey> sharedKeys = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The frames of a sheet as <see cref="ConvertSprites(AssetStore, Log, Texture?, string?, Vector2)"/> cuts them, shared
+    /// by every user of the same atlas, description and pivot: cut by the first, the same list for the next. Read it, never
+    /// change it; give it back with <see cref="ReleaseFrames"/>. A sheet that cannot be cut is not remembered.
+    /// </summary>
+    public static List<Sprite?> AcquireFrames(AssetStore assets, Log log, Texture? atlas, string? jsonPath, Vector2 pivotOffset)
+    {
+        if (atlas == null || atlas.IsDestroyed || string.IsNullOrEmpty(jsonPath))
+            return ConvertSprites(assets, log, atlas, jsonPath, pivotOffset); // says why there is nothing to cut
+        var key = new CutKey(atlas, jsonPath, pivotOffset);
+        lock (sharedCuts)
+        {
+            if (sharedCuts.TryGetValue(key, out var cut) && AllAlive(cut.Frames))
+            {
+                cut.Users++;
+                return cut.Frames;
+            }
+        }
+        var frames = ConvertSprites(assets, log, atlas, jsonPath, pivotOffset);
+        if (frames.Count == 0) return frames;
+        lock (sharedCuts)
+        {
+            sharedCuts[key] = new SharedCut(frames) { Users = 1 };
+            sharedKeys[frames] = key;
+        }
+        return frames;
+    }
+
+    /// <summary>Gives back frames from <see cref="AcquireFrames"/>; the last user's release destroys them. Others are released at once.</summary>
+    public static void ReleaseFrames(List<Sprite?> frames)
+    {
+        lock (sharedCuts)
+        {
+            if (sharedKeys.TryGetValue(frames, out var key))
+            {
+                var cut = sharedCuts[key];
+                if (--cut.Users > 0) return;
+                sharedCuts.Remove(key);
+                sharedKeys.Remove(frames);
+            }
+        }
+        ReleaseSprites(frames);
+    }
+
+    /// <summary>Sheets whose cut frames are held now, for tests and measurements.</summary>
+    public static int SharedSheets
+    {
+        get { lock (sharedCuts) return sharedCuts.Count; }
+    }
+
+    // Someone released a shared frame behind the sharing's back: cut afresh rather than show destroyed frames.
+    static bool AllAlive(List<Sprite?> frames)
+    {
+        foreach (var f in frames)
+            if (f != null && (f.IsDestroyed || f.Texture.IsDestroyed)) return false;
+        return true;
+    }
+
     /// <summary>A rectangle in pixels, y counted down from the top edge of the image it lies in.</summary>
     public sealed class FrameSize
     {

@@ -5,7 +5,8 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Anim;
 
 /// <summary>
-/// Frame animation of a scene sprite from one sheet: frames are cut from the atlas at creation and owned by the clip.
+/// Frame animation of a scene sprite from one sheet: frames are cut from the atlas at creation, shared by every clip of
+/// the same sheet and released with the last of them.
 /// A tick comes every <see cref="frameRate"/> seconds; subclasses hook in through <see cref="EnterFrame"/> and keep
 /// several animations in one sheet as ranges of frame numbers.
 /// </summary>
@@ -16,9 +17,10 @@ public class SpriteClip : Component, IRenewable, IFrameStep
     public string? m_atlasJsonPath;
     /// <summary>Shift of every frame's pivot from the image centre, in pixels, y up.</summary>
     public Vector2 m_pivotOffset;
-    /// <summary>Cut at creation, released at destruction; a copy of a template cuts its own.</summary>
+    /// <summary>Taken at creation, given back at destruction; a copy of a template takes its own hold on the same frames. Read only.</summary>
     [NotCopied] public List<Sprite?> m_frames = new();
     public SpriteRenderer? m_spriteRenderer;
+    static readonly List<Sprite?> NoFrames = new(0);
     public int m_curFrame;
     public float m_time;
     public int m_fps = 30;
@@ -54,7 +56,7 @@ public class SpriteClip : Component, IRenewable, IFrameStep
 
     void CutFrames()
     {
-        m_frames = AnimDataManager.ConvertSprites(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
+        m_frames = AnimDataManager.AcquireFrames(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
         framesCut = true;
     }
 
@@ -71,7 +73,7 @@ public class SpriteClip : Component, IRenewable, IFrameStep
         m_pivotOffset = t.m_pivotOffset;
         if (otherSheet && framesCut)
         {
-            AnimDataManager.ReleaseSprites(m_frames);
+            AnimDataManager.ReleaseFrames(m_frames);
             CutFrames();
         }
         m_curFrame = t.m_curFrame;
@@ -87,7 +89,11 @@ public class SpriteClip : Component, IRenewable, IFrameStep
 
     protected override void OnFirstFrame() { }
 
-    protected override void OnDestroyed() => AnimDataManager.ReleaseSprites(m_frames);
+    protected override void OnDestroyed()
+    {
+        AnimDataManager.ReleaseFrames(m_frames);
+        m_frames = NoFrames; // the list may still be another clip's
+    }
 
     /// <summary>Called at every tick before the frame is stepped; <see cref="m_curFrame"/> is the frame of the tick just ended.</summary>
     protected virtual void EnterFrame() { }

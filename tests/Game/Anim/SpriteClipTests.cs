@@ -208,34 +208,52 @@ public class SpriteClipTests
     }
 
     [Fact]
-    public void Each_copy_of_a_template_cuts_and_releases_its_own_frames()
+    public void Copies_of_a_template_share_its_cut_frames_which_go_with_the_last_of_them()
     {
         using var w = new AnimWorld();
         var atlas = AnimWorld.Atlas(24, 8);
+        var otherAtlas = AnimWorld.Atlas(24, 8);
         var path = w.Strip("strip.json", 3);
         int before = Texture.LiveCount;
         SpriteClip template = null!;
+        SpriteClip otherSheet = null!;
         SceneObject holder = null!;
         w.Build(s =>
         {
             template = AnimWorld.AddClip<SpriteClip>(s, atlas, path);
+            otherSheet = AnimWorld.AddClip<SpriteClip>(s, otherAtlas, path); // another atlas: frames of its own
             holder = s.CreateObject("holder");
         });
 
         var copies = Enumerable.Range(0, 3).Select(_ => TemplateCopier.Copy(template, holder)).ToList();
 
-        Assert.Equal(before + 12, Texture.LiveCount);
-        var textures = copies.Append(template).SelectMany(c => c.m_frames).Select(s => s!.Texture).ToList();
-        Assert.Equal(12, textures.Distinct().Count());
+        Assert.Equal(before + 6, Texture.LiveCount);
+        Assert.All(copies, c => Assert.Same(template.m_frames, c.m_frames));
+        Assert.NotSame(template.m_frames, otherSheet.m_frames);
 
-        foreach (var c in copies) c.SceneObject.Destroy();
-        w.Host.Step();
-        Assert.Equal(before + 3, Texture.LiveCount);
-        Assert.All(template.m_frames, s => Assert.False(s!.Texture.IsDestroyed));
-
+        // The template and two copies go; the last copy still shows the frames.
         template.SceneObject.Destroy();
+        copies[0].SceneObject.Destroy();
+        copies[1].SceneObject.Destroy();
         w.Host.Step();
-        Assert.Equal(before, Texture.LiveCount);
+        Assert.Empty(template.m_frames);
+        Assert.Equal(3, copies[2].m_frames.Count);
+        Assert.All(copies[2].m_frames, s => Assert.False(s!.Texture.IsDestroyed));
+        Assert.Equal(before + 6, Texture.LiveCount);
+
+        var last = copies[2].m_frames.ToList();
+        copies[2].SceneObject.Destroy();
+        w.Host.Step();
+        Assert.All(last, s => Assert.True(s!.IsDestroyed && s.Texture.IsDestroyed));
+        Assert.Equal(before + 3, Texture.LiveCount);
+
+        // A clip made after the last user went cuts afresh.
+        var again = TemplateCopier.Copy(otherSheet, holder);
+        var fresh = AnimWorld.AddClip<SpriteClip>(holder.Scene!, atlas, path);
+        w.Host.Step();
+        Assert.Equal(3, fresh.m_frames.Count);
+        Assert.All(fresh.m_frames, s => Assert.False(s!.Texture.IsDestroyed));
+        Assert.Same(otherSheet.m_frames, again.m_frames);
     }
 
     [Fact]
