@@ -35,6 +35,28 @@ public static class Art
         return b;
     }
 
+    /// <summary>
+    /// Half the size, each pixel the mean of a 2 x 2 block (premultiplied, rounded): what a GPU's bilinear filter shows
+    /// of the full-size picture drawn at half its size, for pictures always seen that way.
+    /// </summary>
+    public static SKBitmap Half(SKBitmap full)
+    {
+        int w = full.Width / 2, h = full.Height / 2;
+        var half = NewBitmap(w, h);
+        var src = full.GetPixelSpan();
+        var dst = half.GetPixelSpan();
+        int stride = full.RowBytes, outStride = half.RowBytes;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int k = 0; k < 4; k++)
+                {
+                    int a = (2 * y) * stride + (2 * x) * 4 + k, b = a + stride;
+                    dst[y * outStride + x * 4 + k] = (byte)((src[a] + src[a + 4] + src[b] + src[b + 4] + 2) / 4);
+                }
+        full.Dispose();
+        return half;
+    }
+
     public static SKBitmap Make(int w, int h, Action<SKCanvas> draw)
     {
         var b = NewBitmap(w, h);

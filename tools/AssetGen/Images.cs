@@ -31,8 +31,9 @@ public static class Images
         o.Png("images/skill1_ball.png", Effects.HeartBall());
         o.Png("images/aura_0.png", Effects.FlameAura());
         o.Png("images/aura_1.png", Effects.HeartAura());
-        o.Png("images/cutin_bg_0.png", Effects.CutinBackdrop(0));
-        o.Png("images/cutin_bg_1.png", Effects.CutinBackdrop(1));
+        // Drawn behind the cut-in over the whole 540 x 960 view: stored at that size, not at the canvas's 1080 x 1920.
+        o.Png("images/cutin_bg_0.png", Art.Half(Effects.CutinBackdrop(0)));
+        o.Png("images/cutin_bg_1.png", Art.Half(Effects.CutinBackdrop(1)));
         Captions.All(o);
     }
 
