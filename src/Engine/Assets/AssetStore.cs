@@ -57,6 +57,16 @@ public sealed class AssetStore
 
     public int CachedCount => cache.Count;
 
+    /// <summary>
+    /// Drops a decoded file from the store: a texture is destroyed (a window frees its GPU copy with it) and a later
+    /// request decodes the file again. For files nothing shows any more; main thread.
+    /// </summary>
+    public void Release(string path)
+    {
+        if (!cache.TryRemove(path, out var entry) || !entry.IsValueCreated) return; // a decode under way is left to the collector
+        if (entry.Value is Render.Texture texture) texture.Destroy();
+    }
+
     // Folders whose images are only ever drawn: a window may keep them on the GPU alone. Sprite sheets are not among
     // them, since every actor that spawns cuts its frames out of the sheet's pixels.
     static readonly string[] DrawnOnlyFolders = { "images/", "ui/" };

@@ -2,11 +2,13 @@ namespace LaneBrawl.Engine.Scene;
 
 /// <summary>
 /// A scene built by code. <see cref="Assets"/> lists the files a background load decodes off the main thread
-/// before <see cref="Build"/> runs on the main thread.
+/// before <see cref="Build"/> runs on the main thread. <see cref="ReleasedWithScene"/> names the files only this scene
+/// shows: they leave the asset store when it is unloaded, unless a scene still loaded or on its way lists them too.
 /// </summary>
 public sealed class SceneDefinition(string name, Action<SceneHandle> build, IReadOnlyList<string>? assets = null)
 {
     public string Name { get; } = name;
     public Action<SceneHandle> Build { get; } = build;
     public IReadOnlyList<string> Assets { get; } = assets ?? Array.Empty<string>();
+    public IReadOnlyList<string> ReleasedWithScene { get; init; } = Array.Empty<string>();
 }

@@ -181,5 +181,19 @@ public sealed class SceneManager
         scene.IsValid = false;
         loaded.Remove(scene);
         if (Active == scene) Active = loaded.Count > 0 ? loaded[0] : null;
+        if (definitions.TryGetValue(scene.Name, out var def))
+            foreach (var path in def.ReleasedWithScene)
+                if (!StillListed(path)) runtime.Assets.Release(path);
+    }
+
+    bool StillListed(string path)
+    {
+        foreach (var s in loaded)
+            if (definitions.TryGetValue(s.Name, out var d) && d.Assets.Contains(path)) return true;
+        foreach (var op in operations)
+            if (op.definition != null && op.definition.Assets.Contains(path)) return true;
+        foreach (var d in immediate)
+            if (d.Assets.Contains(path)) return true;
+        return false;
     }
 }

@@ -37,12 +37,21 @@ public static class TitleScene
         "ui/btn_wide.png", "ui/panel.png",
     };
 
+    // Shown by the title alone (the sky, the panel and a few buttons are the run's and the service windows' too): a run
+    // does not hold them, and the title decodes them again when it comes back.
+    static readonly string[] TitleOnly =
+    {
+        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
+        "ui/arrow_right.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png",
+        "ui/btn_close.png",
+    };
+
     public static void Register(Runtime runtime) => Register(runtime, null);
 
     public static void Register(Runtime runtime, LaunchOptions? options)
     {
         TitleSafeAreaOption.Apply(runtime, options);
-        runtime.Scenes.Register(new SceneDefinition(Name, Build, Images));
+        runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly });
     }
 
     static void Build(SceneHandle scene)

@@ -133,4 +133,32 @@ public class SceneLoadingTests : IDisposable
         Assert.Null(host.Runtime.Scenes.LoadAsync("Game9"));
         Assert.Single(lines, l => l.Contains("Game9"));
     }
+
+    [Fact]
+    public void A_scenes_own_files_leave_the_store_with_it_unless_a_scene_still_loaded_lists_them()
+    {
+        using var host = HostWithImages(3);
+        var runtime = host.Runtime;
+        runtime.Scenes.Register(new SceneDefinition("title", s => s.CreateObject("logo"), new[] { "img0.png", "img1.png", "img2.png" })
+        { ReleasedWithScene = new[] { "img0.png", "img1.png" } });
+        runtime.Scenes.Register(new SceneDefinition("run", s => s.CreateObject("road"), new[] { "img1.png" }));
+        runtime.Scenes.Load("title");
+        host.Step();
+        var own = runtime.Assets.Texture("img0.png")!;
+        var shared = runtime.Assets.Texture("img1.png")!;
+        var kept = runtime.Assets.Texture("img2.png")!;
+
+        runtime.Scenes.LoadAsync("run"); // on its way while the title goes
+        runtime.Scenes.UnloadAsync(runtime.Scenes.Find("title")!);
+        host.Step(2);
+
+        Assert.True(own.IsDestroyed);
+        Assert.False(shared.IsDestroyed); // the run lists it
+        Assert.False(kept.IsDestroyed); // not the title's own
+        Assert.Same(shared, runtime.Assets.Texture("img1.png"));
+        // Asked for again, the file is decoded afresh.
+        var again = runtime.Assets.Texture("img0.png")!;
+        Assert.NotSame(own, again);
+        Assert.False(again.IsDestroyed);
+    }
 }
