@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.UI;
 using Raylib_cs;
@@ -14,6 +15,7 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     public const int RasterSize = 64;
     const int CheckedTextLimit = 2048;
+    const int MaxFileBytes = 32 << 20;
     static readonly Vector2[] OutlineDirections =
     {
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
@@ -23,7 +25,9 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     readonly string path;
     readonly Log log;
     Font font;
-    bool ownsFont, loaded, dirty = true, reportedMissing;
+    bool ownsFont, loaded, dirty = true, reportedMissing, fileChecked;
+    byte[]? fileData;
+    string? fileProblem;
     readonly Dictionary<int, int> glyphOf = new();
     readonly List<int> wanted = new();
     readonly HashSet<int> wantedSet = new();
@@ -69,10 +73,10 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         Loads++;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Font next = default;
-        if (File.Exists(path))
+        if (FileData() is { } data)
         {
             var cps = wanted.ToArray();
-            next = Raylib.LoadFontEx(path, RasterSize, cps, cps.Length);
+            next = Raylib.LoadFontFromMemory(".ttf", data, RasterSize, cps, cps.Length);
         }
         if (next.Texture.Id != 0 && next.GlyphCount > 0 && next.Glyphs != null)
         {
@@ -81,7 +85,7 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         }
         else
         {
-            if (!reportedMissing) log.Warn($"font '{path}' could not be loaded; text falls back to the built-in Latin font");
+            if (!reportedMissing) log.Warn($"font '{path}' {(fileProblem != null ? $"is not usable ({fileProblem})" : "could not be loaded")}; text falls back to raylib's default font (Latin only)");
             reportedMissing = true;
             font = Raylib.GetFontDefault();
         }
@@ -91,6 +95,18 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
         log.Debug($"font rasterised for {font.GlyphCount} characters in "
             + $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+    }
+
+    /// <summary>
+    /// The font file, read once and checked before the native rasteriser sees it: that rasteriser trusts every offset
+    /// in the file, and a cut or foreign file would make it read outside it. Null when missing or not a usable font.
+    /// </summary>
+    byte[]? FileData()
+    {
+        if (fileChecked) return fileData;
+        fileChecked = true;
+        fileProblem = FontFileCheck.ProblemOfFile(path, MaxFileBytes, out fileData);
+        return fileData;
     }
 
     public float Advance(int cp)

@@ -82,6 +82,10 @@ sealed class WindowHost : IDisposable
             runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
         }
         textures = new GpuTextures(log);
+        // Pictures larger than the GPU takes are refused from their header, before decoding them costs memory.
+        int gpuMax = GpuLimits.MaxTextureSize();
+        runtime.Assets.LimitImageSide(gpuMax);
+        log.Debug($"GPU textures up to {(gpuMax > 0 ? gpuMax.ToString(System.Globalization.CultureInfo.InvariantCulture) : "an unknown size")}; images decoded up to {runtime.Assets.MaxImageSide} pixels a side");
         runtime.Textures = textures;
         font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
         world = new WorldRenderer(textures);

@@ -33,7 +33,7 @@ sealed class HostileFiles : IDisposable
     public string Data { get; }
     /// <summary>A copy of the program with assets of its own, once <see cref="CopyProgram"/> made one.</summary>
     public string? Program { get; private set; }
-    public string? Assets => Program == null ? null : Path.Combine(Root, "assets");
+    public string? Assets => Program == null ? null : Path.Combine(Root, "app", "assets");
     public bool WithoutOwnerRights { get; set; }
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -49,11 +49,7 @@ sealed class HostileFiles : IDisposable
     {
         var output = Path.GetDirectoryName(GameProcess.Program)!;
         Program = Path.Combine(Root, "app", "LaneBrawl.dll");
-        CopyTree(output, Path.Combine(Root, "app"));
-        var assets = output;
-        for (var d = new DirectoryInfo(output); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "assets"))) { assets = Path.Combine(d.FullName, "assets"); break; }
-        CopyTree(assets, Path.Combine(Root, "assets"));
+        CopyTree(output, Path.Combine(Root, "app")); // the build puts the assets beside the program
     }
 
     static void CopyTree(string from, string to)

@@ -25,6 +25,18 @@ public sealed class AssetStore
 
     public string Root { get; }
 
+    /// <summary>Largest width or height of an image that is decoded; a larger one is refused from its header alone.</summary>
+    public const int DefaultMaxImageSide = 8192;
+    /// <summary>Largest packaged file read at all.</summary>
+    public const long MaxFileBytes = 64L << 20;
+    public int MaxImageSide { get; private set; } = DefaultMaxImageSide;
+
+    /// <summary>Lowers the image size limit, to what a GPU takes (sizes of 0 or below are ignored).</summary>
+    public void LimitImageSide(int side)
+    {
+        if (side > 0 && side < MaxImageSide) MaxImageSide = side;
+    }
+
     /// <summary>The folder "assets" beside the program, or the nearest one above it (when run from a source tree).</summary>
     public static string FindRoot(string? start = null)
     {
@@ -91,13 +103,19 @@ public sealed class AssetStore
                 Report(path, $"asset '{path}' is missing (looked in {Root})");
                 return null;
             }
+            long size = new FileInfo(full).Length;
+            if (size > MaxFileBytes)
+            {
+                Report(path, $"asset '{path}' is {size} bytes, more than the {MaxFileBytes >> 20} MiB a packaged file may be; not read");
+                return null;
+            }
             var ext = Path.GetExtension(path).ToLowerInvariant();
             switch (ext)
             {
                 case ".png":
                 case ".jpg":
                 {
-                    var texture = DecodeImage(full, Path.GetFileNameWithoutExtension(path));
+                    var texture = DecodeImage(full, Path.GetFileNameWithoutExtension(path), MaxImageSide);
                     texture.DropPixelsAfterUpload = IsDrawnOnly(path);
                     return texture;
                 }
@@ -109,7 +127,7 @@ public sealed class AssetStore
         }
         catch (Exception e)
         {
-            Report(path, $"asset '{path}' could not be read: {e.Message}");
+            Report(path, $"asset '{path}' could not be read: {LogText.Cut(e.Message, 200)}");
             return null;
         }
     }
@@ -120,13 +138,20 @@ public sealed class AssetStore
     /// and a texture of its own would make: a scene's pictures decoded at once leave no garbage behind, and a picture
     /// that lives on the GPU alone gives its memory back the moment it is dropped.
     /// </summary>
-    static unsafe Texture DecodeImage(string file, string name)
+    static unsafe Texture DecodeImage(string file, string name, int maxSide)
     {
         using var stream = File.OpenRead(file);
+        // The header first: a small file may declare a picture of gigabytes, which is refused before anything is decoded.
+        var size = ImageFileCheck.PngSize(stream) ?? (ImageInfo.FromStream(stream) is { } info ? (info.Width, info.Height) : null);
+        if (size is not { } declared) throw new InvalidDataException(Unreadable(stream, StbImage.stbi__g_failure_reason));
+        var (w, h) = declared;
+        if (w > maxSide || h > maxSide || w <= 0 || h <= 0)
+            throw new InvalidDataException($"{w} x {h} pixels, more than the {maxSide} x {maxSide} taken; not decoded");
+        stream.Position = 0;
         int width, height, components;
         byte* rgba = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components,
             (int)ColorComponents.RedGreenBlueAlpha);
-        if (rgba == null) throw new InvalidDataException(StbImage.stbi__g_failure_reason ?? "not an image");
+        if (rgba == null) throw new InvalidDataException(Unreadable(stream, StbImage.stbi__g_failure_reason));
         try
         {
             return Render.Texture.AdoptTopDownRgba(width, height, (IntPtr)rgba, name);
@@ -136,6 +161,15 @@ public sealed class AssetStore
             Marshal.FreeHGlobal((IntPtr)rgba);
             throw;
         }
+    }
+
+    /// <summary>A readable reason for an image the decoder refused: its structure's fault if it has one, else the decoder's words.</summary>
+    static string Unreadable(Stream stream, string? reason)
+    {
+        stream.Position = 0;
+        Span<byte> head = stackalloc byte[4];
+        bool png = stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) == 4 && head.SequenceEqual(stackalloc byte[] { 0x89, 0x50, 0x4E, 0x47 });
+        return (png ? ImageFileCheck.PngProblem(stream) : null) ?? ImageFileCheck.DecoderReason(reason);
     }
 
     void Report(string path, string message)

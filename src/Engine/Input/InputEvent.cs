@@ -29,7 +29,7 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector
         switch (parts[1].ToLowerInvariant())
         {
             case "key":
-                if (parts.Length != 3 || !KeyNames.TryParse(parts[2], out var key)) { error = $"unknown key '{parts[^1]}'"; return false; }
+                if (parts.Length != 3 || !KeyNames.TryParse(parts[2], out var key)) { error = $"unknown key '{Diagnostics.LogText.Cut(parts[^1], 40)}'"; return false; }
                 ev = new InputEvent(frame, InputEventKind.Key, default, key);
                 return true;
             case "down" or "up" or "move":
@@ -45,7 +45,7 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector
                 ev = new InputEvent(frame, kind, new Vector2(x, y), Key.None);
                 return true;
             default:
-                error = $"unknown event '{parts[1]}'";
+                error = $"unknown event '{Diagnostics.LogText.Cut(parts[1], 40)}'";
                 return false;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using LaneBrawl.Engine.Diagnostics;
 
 namespace LaneBrawl.Engine.Input;
@@ -17,19 +18,60 @@ public sealed class InputScript
     public IReadOnlyList<InputEvent> Events => events;
     public long LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
 
-    /// <summary>Reads a replay file; bad lines are skipped with a log line naming the file and line.</summary>
+    /// <summary>Largest replay read; the rest of a larger file is left unread, and the log says so.</summary>
+    public const int MaxFileBytes = 16 << 20;
+    /// <summary>Longest line taken for an event; a longer one is skipped.</summary>
+    public const int MaxLineLength = 200;
+    /// <summary>Bad lines logged one by one; the rest are counted in one line at the end.</summary>
+    public const int ReportedBadLines = 20;
+
+    /// <summary>
+    /// Reads a replay file; bad lines are skipped with a log line naming the file and line, the first few of them,
+    /// and a count of the rest. Reads at most <see cref="MaxFileBytes"/>, so a device or a huge file cannot fill memory.
+    /// </summary>
     public static InputScript Load(string path, Log log)
     {
         var list = new List<InputEvent>();
-        int lineNo = 0;
-        foreach (var raw in File.ReadLines(path))
+        int lineNo = 0, bad = 0;
+        long read = 0;
+        var line = new byte[MaxLineLength + 1];
+        int length = 0;
+        bool tooLong = false;
+
+        void Take()
         {
             lineNo++;
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (InputEvent.TryParse(line, out var ev, out var error)) list.Add(ev);
-            else log.Warn($"{path}:{lineNo}: skipped input line '{line}': {error}");
+            string text = Encoding.UTF8.GetString(line, 0, length).Trim();
+            string? error = null;
+            if (tooLong) error = $"longer than {MaxLineLength} characters";
+            else if (text.Length == 0 || text.StartsWith('#')) { }
+            else if (InputEvent.TryParse(text, out var ev, out error)) list.Add(ev);
+            if (error != null && ++bad <= ReportedBadLines)
+                log.Warn($"{path}:{lineNo}: skipped input line '{LogText.Cut(text)}': {error}");
+            length = 0;
+            tooLong = false;
         }
+
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan))
+        {
+            var buffer = new byte[64 * 1024];
+            int n;
+            while (read < MaxFileBytes && (n = f.Read(buffer, 0, (int)Math.Min(buffer.Length, MaxFileBytes - read))) > 0)
+            {
+                read += n;
+                for (int i = 0; i < n; i++)
+                {
+                    byte b = buffer[i];
+                    if (b == '\n') Take();
+                    else if (length < line.Length) line[length++] = b;
+                    else tooLong = true;
+                }
+            }
+            if (read >= MaxFileBytes && f.Read(buffer, 0, 1) > 0)
+                log.Warn($"{path} is larger than the {MaxFileBytes >> 20} MiB a replay may be: only its first {MaxFileBytes >> 20} MiB are read");
+            else if (length > 0 || tooLong) Take();
+        }
+        if (bad > ReportedBadLines) log.Warn($"{path}: {bad - ReportedBadLines} more bad lines skipped, {bad} in all");
         return new InputScript(list);
     }
 
