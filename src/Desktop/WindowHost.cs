@@ -38,6 +38,8 @@ sealed class WindowHost : IDisposable
     readonly bool[] keyDown = new bool[(int)Enum.GetValues<Key>().Max() + 1];
     bool pointerHeld, focused = true, realFocus, minimized;
     MouseButtonCapture? buttons;
+    readonly GamepadInput gamepad = new();
+    Action<Key>? pressGamepadKey;
     int exitCode;
 
     // Frame statistics: time spent on the engine frame and the drawing, and the time between frames.
@@ -246,6 +248,11 @@ sealed class WindowHost : IDisposable
         var keys = KeyMap.All;
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].Device)) keyDown[(int)keys[i].Key] = true;
+        gamepad.Read(pressGamepadKey ??= key =>
+        {
+            runtime.Keys.Press(key);
+            recorder?.KeyPress(runtime.Time.FrameCount + 1, key);
+        }, keyDown);
         for (int k = 1; k < keyDown.Length; k++)
             if (!keyDown[k]) runtime.Keys.Release((Key)k);
     }

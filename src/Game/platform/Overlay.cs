@@ -94,6 +94,13 @@ public sealed class Overlay
         return img;
     }
 
+    /// <summary>A key that clicks <paramref name="button"/> while it can be clicked (Esc for "not now" or "close").</summary>
+    public void Shortcut(Engine.Input.Key key, UIButton button)
+    {
+        var keys = Root.GetComponent<OverlayKeys>() ?? Root.AddComponent<OverlayKeys>();
+        keys.Bind(key, button);
+    }
+
     public void Close()
     {
         if (Root.IsAlive) Root.Destroy();

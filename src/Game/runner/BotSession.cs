@@ -101,7 +101,7 @@ public sealed class BotSession
     long overlaySince = -1;
 
     /// <summary>Words on the button that closes a service's window (a review, an advertisement, a form).</summary>
-    static readonly string[] dismissWords = { "not now", "close", "no thanks", "skip", "continue", "ok", "accept", "agree", "×", "x" };
+    static readonly string[] dismissWords = { "not now", "close", "no thanks", "skip", "continue", "ok", "accept", "agree", "×", "x", "以后再说", "关闭", "同意" };
 
     /// <summary>
     /// While a service's window (an overlay over the whole game) is open, taps its closing button every half second

@@ -14,7 +14,7 @@ namespace LaneBrawl.Runner;
 /// interstitial chosen by the counter "rate", and the buttons to play again, go back to the title or open the
 /// leaderboard. The service window waits <see cref="m_serviceDelay"/> seconds of game time, so the player sees the
 /// screen before anything covers it; leaving the screen sooner still makes the request, so the counter's pacing holds.
-/// Enter or Space (a gamepad's A) plays again, Backspace (a gamepad's B) goes back to the title.
+/// Enter or Space (a gamepad's A) plays again, Backspace or Esc (a gamepad's B) goes back to the title.
 /// </summary>
 public sealed class UILevelFailed : Component, IFrameStep
 {
@@ -69,12 +69,16 @@ public sealed class UILevelFailed : Component, IFrameStep
 
     public void OnFrame()
     {
-        // A service's own window takes the keys while it is open.
+        // A service's own window takes the keys while it is open, and the key that closed it is not the screen's too.
+        bool covered = Runtime.IsApplicationPaused || coveredBefore;
+        coveredBefore = Runtime.IsApplicationPaused;
         var keys = Runtime.Keys;
-        if (keys.PressedCount == 0 || Runtime.IsApplicationPaused) return;
+        if (keys.PressedCount == 0 || covered) return;
         if (keys.WentDown(Key.Enter) || keys.WentDown(Key.Space)) Replay();
-        else if (keys.WentDown(Key.Backspace)) BackMenu();
+        else if (keys.WentDown(Key.Backspace) || keys.WentDown(Key.Escape)) BackMenu();
     }
+
+    bool coveredBefore;
 
     public void Replay()
     {

@@ -19,6 +19,15 @@ public sealed class Game0Hud
     static readonly Color TextColor = Color.FromHex(0xFFF4DC);
     static readonly Color Ink = Color.FromHex(0x3A2416);
 
+    /// <summary>The tips panel's lines under the picture: the keys, the gamepad and what a full rage bar gives.</summary>
+    public static string[] HowToPlay => new[]
+    {
+        App.GetStrWithLange("键盘：←/→ 或 A/D 冲刺，1/Q、2/E 放技能，Esc/P 暂停", "Keys: ←/→ or A/D dash, 1/Q and 2/E skills, Esc/P pause"),
+        App.GetStrWithLange("手柄：十字键或摇杆冲刺，A 点击，LB/RB 技能，Start 暂停", "Gamepad: d-pad or stick dash, A tap, LB/RB skills, Start pause"),
+        App.GetStrWithLange("撞飞敌人攒满怒气条，就能放出横扫前路的两个技能", "Knock them away to fill the rage bar: a full bar unlocks"),
+        App.GetStrWithLange("（点左下或右下的技能按钮）", "two skills that sweep the road ahead (the buttons below)"),
+    };
+
     public static string TipImage(int game) => $"ui/tip{game}_{Game0Assets.Language}.png";
     public const string FailedImage = "ui/failed_" + Game0Assets.Language + ".png";
 
@@ -70,6 +79,11 @@ public sealed class Game0Hud
         var skill1 = SkillButton(scene, canvasObject, a, "Skill1", "ui/skill1_on.png", "ui/skill1_off.png", new Vector2(1f, 0f), new Vector2(-170, 190), level.Skill1);
         var control0 = new UILevel0Control { m_progressBar = maskRect, m_skill0Buttons = skill0, m_skill1Buttons = skill1 };
         frame.SceneObject.AddComponent(control0);
+        canvasObject.AddComponent(new SkillKeys
+        {
+            m_skill0Button = skill0[0]!.GetComponent<UIButton>(),
+            m_skill1Button = skill1[0]!.GetComponent<UIButton>(),
+        });
 
         var tips = TipsPanel(scene, canvasObject, a);
         var (failed, replay) = LevelFailedScreen(scene, canvasObject, a);
@@ -106,9 +120,14 @@ public sealed class Game0Hud
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
-        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击开始", "Tap to start"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, -360), new Vector2(900, 120), 80f);
+        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
+            new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(1000, 120), 72f);
         hint.Outline = 6f;
+        for (int i = 0; i < HowToPlay.Length; i++)
+        {
+            var line = Label(scene, panel, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -450 - i * 70), new Vector2(1040, 70), 44f);
+            line.Outline = 4f;
+        }
         var tips = new UITips { m_tips = tipList };
         panel.AddComponent(tips);
         return tips;
@@ -142,7 +161,7 @@ public sealed class Game0Hud
         best.Color = Color.FromHex(0xE0762B);
         best.Outline = 5f;
         best.Align = TextAlign.Left;
-        var keys = Label(scene, panel.SceneObject, "Keys", App.GetStrWithLange("Enter：重玩    Backspace：返回标题", "Enter: replay    Backspace: title"),
+        var keys = Label(scene, panel.SceneObject, "Keys", App.GetStrWithLange("Enter：重玩    Esc：返回标题", "Enter: replay    Esc: title"),
             new Vector2(0.5f, 0.5f), new Vector2(0, -470), new Vector2(820, 70), 40f);
         keys.Color = Ink;
 

@@ -46,7 +46,7 @@ public sealed class TitleKeys : Component, IFrameStep
             if (heldFor >= SHORT_PRESS && !keys.IsHeld(heldKey)) ReleaseArrow();
         }
 
-        if (keys.WentDown(Key.Enter))
+        if (keys.WentDown(Key.Enter) || keys.WentDown(Key.Space))
         {
             int game = SelectedGame();
             if (game >= 0) m_title.SelectGame(game);

@@ -8,7 +8,7 @@ public sealed class DesktopAdCountdown : Component, IFrameStep
 {
     public float seconds = 5f;
     public UILabel? label;
-    public string prefix = "Close in ";
+    public string prefix = ServiceTexts.CloseIn;
     public Action? onDone;
     float elapsed;
     bool done;

@@ -18,10 +18,10 @@ namespace LaneBrawl.Platform.Ads;
 /// </summary>
 public sealed class DesktopAdsSdk : IAdsSdk
 {
-    public const string SampleGame = "Tile Garden";
-    public const string SampleTag = "SAMPLE ADVERTISEMENT";
-    public const string CloseText = "Close";
-    public const string EarnedText = "Reward earned!";
+    public static string SampleGame => ServiceTexts.SampleGame;
+    public static string SampleTag => ServiceTexts.SampleTag;
+    public static string CloseText => ServiceTexts.Close;
+    public static string EarnedText => ServiceTexts.RewardEarned;
     /// <summary>The mediation adapters the SDK reports at initialisation, in its order.</summary>
     public static readonly IReadOnlyList<string> AdapterNames = new[] { "applovin", "ironsource", "enginenet", "chartboost", "liftoff", "inmobi" };
 
@@ -160,26 +160,27 @@ public sealed class DesktopAdsSdk : IAdsSdk
 
         overlay.Box(new Vector2(0, 860), new Vector2(1040, 140), Color.FromHex(0xFFD54A));
         overlay.Label(SampleTag, new Vector2(0, 860), 58f, 1000f, Color.FromHex(0x1E3A2F));
-        string kind = ad.Format switch { AdFormat.AppOpen => "App-open ad", AdFormat.Interstitial => "Interstitial", _ => "Rewarded video" };
+        string kind = ad.Format switch { AdFormat.AppOpen => ServiceTexts.AppOpenAd, AdFormat.Interstitial => ServiceTexts.InterstitialAd, _ => ServiceTexts.RewardedAd };
         overlay.Label(kind, new Vector2(-260, 730), 40f, 440f, Color.FromHex(0xCFE8D5)).Align = TextAlign.Left;
         float seconds = ad.Format == AdFormat.AppOpen ? AppOpenCountdownSeconds : CountdownSeconds;
-        string prefix = rewarded ? "Reward in " : "Close in ";
+        string prefix = rewarded ? ServiceTexts.RewardIn : ServiceTexts.CloseIn;
         var countdown = overlay.Label(prefix + (int)MathF.Ceiling(seconds), new Vector2(260, 730), 44f, 440f, Color.FromHex(0xFFF3C4));
         countdown.Align = TextAlign.Right;
 
         overlay.Label(SampleGame.ToUpperInvariant(), new Vector2(0, 560), 120f, 1000f, Color.FromHex(0xFFF3C4));
-        overlay.Label("Match blooming tiles, grow your garden!", new Vector2(0, 430), 46f, 1000f, Color.FromHex(0xCFE8D5));
+        overlay.Label(ServiceTexts.SampleLine, new Vector2(0, 430), 46f, 1000f, Color.FromHex(0xCFE8D5));
         Tiles(overlay, new Vector2(0, 20));
-        overlay.Label("From the makers of Lane Brawl", new Vector2(0, -400), 42f, 1000f, Color.FromHex(0xCFE8D5));
+        overlay.Label(ServiceTexts.FromTheMakers, new Vector2(0, -400), 42f, 1000f, Color.FromHex(0xCFE8D5));
         overlay.Box(new Vector2(0, -520), new Vector2(560, 110), Color.FromHex(0x4FBF4A));
-        overlay.Label("FREE TO PLAY", new Vector2(0, -520), 52f, 560f, Color.White);
+        overlay.Label(ServiceTexts.FreeToPlay, new Vector2(0, -520), 52f, 560f, Color.White);
 
-        var status = overlay.Label(rewarded ? "Watch to the end for your reward" : "", new Vector2(0, -650), 44f, 1000f, Color.FromHex(0xFFF3C4));
+        var status = overlay.Label(rewarded ? ServiceTexts.WatchForReward : "", new Vector2(0, -650), 44f, 1000f, Color.FromHex(0xFFF3C4));
         if (consent != null && consent.Choice != ConsentChoice.None)
-            overlay.Label(consent.Choice == ConsentChoice.Personalised ? "Personalised ad" : "Non-personalised ad",
+            overlay.Label(consent.Choice == ConsentChoice.Personalised ? ServiceTexts.PersonalisedAd : ServiceTexts.NonPersonalisedAd,
                 new Vector2(0, -890), 34f, 1000f, Color.FromHex(0x8FB89A));
         var close = overlay.Button(CloseText, new Vector2(0, -780), new Vector2(440, 130), () => Close(ad, overlay));
         close.SceneObject.Hide();
+        overlay.Shortcut(Engine.Input.Key.Escape, close);
 
         overlay.Root.AddComponent(new DesktopAdCountdown
         {

@@ -96,13 +96,13 @@ public sealed class DesktopBannerView : IBannerView
         tag.AddComponent(new UIImage { Sprite = Overlay.White, Color = Color.FromHex(0xFFD54A) });
         var tagText = runtime.CreateObject("text", tag);
         UIRect.Of(tagText).Stretch();
-        tagText.AddComponent(new UILabel { Text = "SAMPLE AD", FontSize = Size.Height * 0.26f, Color = Color.FromHex(0x1E3A2F) });
+        tagText.AddComponent(new UILabel { Text = ServiceTexts.SampleBannerTag, FontSize = Size.Height * 0.26f, Color = Color.FromHex(0x1E3A2F) });
 
         var text = runtime.CreateObject("text", bar);
         UIRect.Of(text).Stretch(left: 300, right: 20);
         text.AddComponent(new UILabel
         {
-            Text = $"{DesktopAdsSdk.SampleGame}: grow your garden!",
+            Text = ServiceTexts.SampleBanner,
             FontSize = Size.Height * 0.28f,
             Color = Color.FromHex(0xFFF3C4),
         });

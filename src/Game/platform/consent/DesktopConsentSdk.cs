@@ -18,6 +18,7 @@ namespace LaneBrawl.Platform.Consent;
 public sealed class DesktopConsentSdk : IConsentSdk
 {
     public const string FileName = "consent.json";
+    /// <summary>The buttons' English texts (what tests press); the form shows them in the interface language.</summary>
     public const string AcceptText = "Accept";
     public const string RefuseText = "Refuse";
     public const string CloseText = "Close";
@@ -105,24 +106,12 @@ public sealed class DesktopConsentSdk : IConsentSdk
         }
         FormsShown++;
         var form = Form = Overlay.Open(rt, "ConsentForm", new Vector2(940, 1240), sortOrder: 960);
-        form.Label("Your privacy matters", new Vector2(0, 500), 66f);
-        string[] lines =
-        {
-            "Lane Brawl is free because it shows ads.",
-            "With your consent, we and our ad partners",
-            "use data from this device to choose ads",
-            "that suit you (personalised ads).",
-            "",
-            "If you refuse, you still see ads,",
-            "but they are not personalised.",
-            "",
-            "You can change your choice at any time",
-            "in Settings, Privacy Options.",
-        };
+        form.Label(ServiceTexts.PrivacyMatters, new Vector2(0, 500), 66f);
+        var lines = ServiceTexts.ConsentLines;
         for (int i = 0; i < lines.Length; i++)
             if (lines[i].Length > 0) form.Label(lines[i], new Vector2(0, 360 - i * 62), 40f, 860f);
-        form.Button(AcceptText, new Vector2(0, -330), new Vector2(520, 130), () => Finish(form, ConsentChoice.Personalised, onDismissed));
-        form.Button(RefuseText, new Vector2(0, -490), new Vector2(520, 130), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
+        form.Button(ServiceTexts.Accept, new Vector2(0, -330), new Vector2(520, 130), () => Finish(form, ConsentChoice.Personalised, onDismissed));
+        form.Button(ServiceTexts.Refuse, new Vector2(0, -490), new Vector2(520, 130), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
         rt.Log.Info("consent: form on screen");
         rt.SetApplicationPaused(true);
     }
@@ -139,14 +128,15 @@ public sealed class DesktopConsentSdk : IConsentSdk
         if (Form is { IsOpen: true }) { Answer(rt, onDismissed, new ConsentError(3, "a consent form is already on screen")); return; }
         FormsShown++;
         var form = Form = Overlay.Open(rt, "PrivacyOptionsForm", new Vector2(940, 1040), sortOrder: 960);
-        form.Label("Privacy options", new Vector2(0, 410), 66f);
-        form.Label("Your current choice:", new Vector2(0, 280), 44f);
-        form.Label(Describe(Choice), new Vector2(0, 205), 48f, 860f, Color.FromHex(0xC2410C));
-        form.Label("Accept: personalised ads", new Vector2(0, 100), 38f, 860f);
-        form.Label("Refuse: ads that are not personalised", new Vector2(0, 45), 38f, 860f);
-        form.Button(AcceptText, new Vector2(0, -110), new Vector2(520, 120), () => Finish(form, ConsentChoice.Personalised, onDismissed));
-        form.Button(RefuseText, new Vector2(0, -260), new Vector2(520, 120), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
-        form.Button(CloseText, new Vector2(0, -410), new Vector2(520, 120), () => Finish(form, ConsentChoice.None, onDismissed));
+        form.Label(ServiceTexts.PrivacyOptions, new Vector2(0, 410), 66f);
+        form.Label(ServiceTexts.CurrentChoice, new Vector2(0, 280), 44f);
+        form.Label(DescribeForPlayer(Choice), new Vector2(0, 205), 48f, 860f, Color.FromHex(0xC2410C));
+        form.Label(ServiceTexts.AcceptMeans, new Vector2(0, 100), 38f, 860f);
+        form.Label(ServiceTexts.RefuseMeans, new Vector2(0, 45), 38f, 860f);
+        form.Button(ServiceTexts.Accept, new Vector2(0, -110), new Vector2(520, 120), () => Finish(form, ConsentChoice.Personalised, onDismissed));
+        form.Button(ServiceTexts.Refuse, new Vector2(0, -260), new Vector2(520, 120), () => Finish(form, ConsentChoice.NonPersonalised, onDismissed));
+        var close = form.Button(ServiceTexts.Close, new Vector2(0, -410), new Vector2(520, 120), () => Finish(form, ConsentChoice.None, onDismissed));
+        form.Shortcut(Engine.Input.Key.Escape, close);
         rt.Log.Info("consent: privacy options on screen");
         rt.SetApplicationPaused(true);
     }
@@ -179,6 +169,13 @@ public sealed class DesktopConsentSdk : IConsentSdk
     }
 
     static void Answer(Runtime rt, Action<ConsentError?> callback, ConsentError? error) => rt.Post(() => callback(error));
+
+    static string DescribeForPlayer(ConsentChoice c) => c switch
+    {
+        ConsentChoice.Personalised => ServiceTexts.PersonalisedAds,
+        ConsentChoice.NonPersonalised => ServiceTexts.NonPersonalisedAds,
+        _ => ServiceTexts.NotChosen,
+    };
 
     static string Describe(ConsentChoice c) => c switch
     {

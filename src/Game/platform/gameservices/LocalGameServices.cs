@@ -86,12 +86,12 @@ public sealed class LocalGameServices : IGameServices
             var (player, score) = top[i];
             var colour = player == LocalPlayer ? Color.FromHex(0xC2410C) : Color.FromHex(0x3A2416);
             view.Label($"{i + 1}.", new Vector2(-330, y), 50f, 120f, colour);
-            view.Label(player, new Vector2(-60, y), 50f, 420f, colour);
+            view.Label(player == LocalPlayer ? ServiceTexts.You : player, new Vector2(-60, y), 50f, 420f, colour);
             view.Label(score + "m", new Vector2(300, y), 50f, 220f, colour);
         }
         var mine = BestOf(ViewBoard, LocalPlayer);
         view.Label(Shell.App.GetStrWithLange("你的最佳：", "Your best: ") + (mine.HasValue ? mine.Value + "m" : "-"), new Vector2(0, -420), 56f);
-        view.Button(Shell.App.GetStrWithLange("关闭", "Close"), new Vector2(0, -540), new Vector2(420, 130), CloseView);
+        view.Shortcut(Engine.Input.Key.Escape, view.Button(ServiceTexts.Close, new Vector2(0, -540), new Vector2(420, 130), CloseView));
         runtime.SetApplicationPaused(true);
     }
 

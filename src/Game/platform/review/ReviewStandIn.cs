@@ -13,9 +13,9 @@ namespace LaneBrawl.Platform.Review;
 /// </summary>
 public sealed class ReviewStandIn : IReviewService
 {
-    public const string Title = "Enjoying Lane Brawl?";
-    public const string Prompt = "Tap a star to rate the game";
-    public const string NotNowText = "Not now";
+    public static string Title => ServiceTexts.ReviewTitle;
+    public static string Prompt => ServiceTexts.ReviewPrompt;
+    public static string NotNowText => ServiceTexts.NotNow;
 
     static Sprite? star;
     readonly Runtime? runtime;
@@ -74,7 +74,8 @@ public sealed class ReviewStandIn : IReviewService
             button.Clicked += () => Rate(stars);
             img.SceneObject.AddComponent(button);
         }
-        overlay.Button(NotNowText, new Vector2(0, -230), new Vector2(420, 120), NotNow);
+        var notNow = overlay.Button(NotNowText, new Vector2(0, -230), new Vector2(420, 120), NotNow);
+        overlay.Shortcut(Engine.Input.Key.Escape, notNow);
         rt.Log.Info("review: dialogue open");
         rt.SetApplicationPaused(true);
         return op;

@@ -13,7 +13,7 @@ namespace LaneBrawl.Platform.Update;
 /// </summary>
 public sealed class UpdateStandIn : IUpdateService
 {
-    public const string Title = "Installing update…";
+    public static string Title => ServiceTexts.Installing;
     readonly Runtime? runtime;
 
     public UpdateStandIn(Runtime? runtime = null, bool updateAvailable = false)
