@@ -287,6 +287,7 @@ sealed class WindowHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DisableBackfaceCulling();
         world.Draw(runtime.RenderWorld, view.Width, view.Height);
+        world.DrawColliderOutlines(runtime.RenderWorld, runtime.Physics);
         ui.Draw(items, view.Width, view.Height);
         Raylib.EndTextureMode();
 

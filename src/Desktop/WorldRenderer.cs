@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using Raylib_cs;
 
@@ -12,6 +13,9 @@ namespace LaneBrawl.Desktop;
 sealed class WorldRenderer(GpuTextures textures)
 {
     public int SpritesDrawn { get; private set; }
+    readonly List<OutlineSegment> outlines = new();
+    static readonly Raylib_cs.Color SolidOutline = new(80, 255, 120, 255);
+    static readonly Raylib_cs.Color TriggerOutline = new(255, 220, 60, 255);
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -48,6 +52,23 @@ sealed class WorldRenderer(GpuTextures textures)
             Raylib.EndMode3D();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>The colliders' outlines over the main camera's view (the debug view's F3).</summary>
+    public void DrawColliderOutlines(RenderWorld world, PhysicsSystem physics)
+    {
+        if (!physics.ShowOutlines || world.MainCamera is not { } main) return;
+        CameraView? view = null;
+        foreach (var v in world.Views) if (v.Camera == main) view = v;
+        if (view == null) return;
+        outlines.Clear();
+        physics.CollectOutlines(outlines);
+        if (outlines.Count == 0) return;
+        Rlgl.SetClipPlanes(Math.Max(0.001f, main.Near), Math.Max(main.Near + 0.01f, main.Far));
+        Raylib.BeginMode3D(ToRaylibCamera(view));
+        Rlgl.DisableDepthTest();
+        foreach (var o in outlines) Raylib.DrawLine3D(Mirror(o.A), Mirror(o.B), o.Trigger ? TriggerOutline : SolidOutline);
+        Raylib.EndMode3D();
     }
 
     void DrawItems(ReadOnlySpan<SpriteDrawItem> items)

@@ -32,7 +32,7 @@ public sealed class LaunchOptions
     /// <summary>Bare flags some host or the game reads; an option in neither list is a mistake on the command line.</summary>
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "fixed-step", "headless", "help", "proof-scene", "update-available", "no-browser", "bot",
+        "fixed-step", "headless", "help", "proof-scene", "physics-scene", "update-available", "no-browser", "bot",
     };
 
     /// <summary>Whether <paramref name="name"/> (without the dashes) is an option anyone reads.</summary>

@@ -12,7 +12,7 @@ public sealed class Body2D : Component
 {
     BodyKind kind = BodyKind.Dynamic;
     float mass = 1f;
-    bool useGravity = true, freezeRotation, canSleep = true;
+    bool useGravity = true, freezeRotation, canSleep = true, continuous;
     float linearDamping, angularDamping;
     Vector2 velocity;
     float angularVelocity;
@@ -51,6 +51,16 @@ public sealed class Body2D : Component
     {
         get => canSleep;
         set { canSleep = value; node?.ApplySettings(); }
+    }
+
+    /// <summary>
+    /// Sweeps the body's path between steps so that a fast one cannot pass through a thin wall. Off by default:
+    /// while any body has it, the 2D world's steps make a little garbage.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set { continuous = value; node?.ApplySettings(); }
     }
 
     public float LinearDamping

@@ -52,6 +52,7 @@ internal sealed class Node2D
         };
         Body.IgnoreGravity = !c.UseGravity;
         Body.FixedRotation = c.FreezeRotation;
+        Body.IsBullet = c.ContinuousCollision;
         Body.SleepingAllowed = c.CanSleep && World.System.AllowSleep;
         Body.LinearDamping = c.LinearDamping;
         Body.AngularDamping = c.AngularDamping;

@@ -151,6 +151,9 @@ internal sealed class World2D
         {
             var f = node.Body.CreateFixture(shape);
             f.IsSensor = c.IsTrigger;
+            // Triggers are tested by DetectTriggers alone: the solver's own sensor contacts would cost a garbage-making
+            // overlap test for every ball lying in one, every step.
+            if (c.IsTrigger) f.CollidesWith = Category.None;
             f.Friction = c.Friction;
             f.Restitution = c.Restitution;
             f.Tag = c;
@@ -170,6 +173,13 @@ internal sealed class World2D
         node.ApplyMass();
     }
 
+    /// <summary>
+    /// A real change of scale, not the rounding of a turned object's axis lengths: rebuilding the shapes every step
+    /// would throw the contacts away with them.
+    /// </summary>
+    internal static bool ScaleChanged(Vector2 now, Vector2 built) =>
+        MathF.Abs(now.X - built.X) > 1e-4f * MathF.Abs(built.X) + 1e-6f || MathF.Abs(now.Y - built.Y) > 1e-4f * MathF.Abs(built.Y) + 1e-6f;
+
     static Vector2 LossyScale2D(Collider2D c)
     {
         var s = c.SceneObject.LossyScale;
@@ -187,11 +197,19 @@ internal sealed class World2D
             node.Push();
             var cs = node.Colliders;
             for (int k = 0; k < cs.Count; k++)
-                if (LossyScale2D(cs[k]) != cs[k].builtScale) Rebuild(cs[k]);
+                if (ScaleChanged(LossyScale2D(cs[k]), cs[k].builtScale)) Rebuild(cs[k]);
         }
     }
 
-    public void Step(float seconds) => World.Step(seconds);
+    public void Step(float seconds)
+    {
+        // The library's switch is global; only this world uses it. Its sweeps of fast bodies make garbage every
+        // step, so they run only while some body asks for them.
+        bool sweep = false;
+        for (int i = 0; i < nodes.Count && !sweep; i++) sweep = nodes[i].Component is { ContinuousCollision: true };
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = sweep;
+        World.Step(seconds);
+    }
 
     public void PullTransforms()
     {
@@ -266,8 +284,26 @@ internal sealed class World2D
         var pair = new ColliderPair(queryCollider!, oc);
         if (overlaps.Contains(pair)) return true;
         other.Body.GetTransform(out var xf);
-        if (Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref queryTransform, ref xf)) overlaps.Add(pair);
+        if (Overlap(self.Shape, ref queryTransform, other.Shape, ref xf)) overlaps.Add(pair);
         return true;
+    }
+
+    /// <summary>
+    /// Whether two shapes touch, through the contact routines: the library's general overlap test builds a
+    /// vertex list for every circle it meets, garbage on every step for every ball lying in a trigger.
+    /// </summary>
+    static bool Overlap(Shape a, ref Transform xfA, Shape b, ref Transform xfB)
+    {
+        var m = new Manifold();
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb): Collision.CollideCircles(ref m, ca, ref xfA, cb, ref xfB); break;
+            case (PolygonShape pa, CircleShape cb): Collision.CollidePolygonAndCircle(ref m, pa, ref xfA, cb, ref xfB); break;
+            case (CircleShape ca, PolygonShape pb): Collision.CollidePolygonAndCircle(ref m, pb, ref xfB, ca, ref xfA); break;
+            case (PolygonShape pa, PolygonShape pb): Collision.CollidePolygons(ref m, pa, ref xfA, pb, ref xfB); break;
+            default: return Collision.TestOverlap(a, 0, b, 0, ref xfA, ref xfB);
+        }
+        return m.PointCount > 0;
     }
 
     // ---------- queries ----------

@@ -192,9 +192,13 @@ internal sealed class World3D
             node.Push();
             var cs = node.Colliders;
             for (int k = 0; k < cs.Count; k++)
-                if (cs[k].SceneObject.LossyScale != cs[k].builtScale) Rebuild(cs[k]);
+                if (ScaleChanged(cs[k].SceneObject.LossyScale, cs[k].builtScale)) Rebuild(cs[k]);
         }
     }
+
+    static bool ScaleChanged(Vector3 now, Vector3 built) =>
+        World2D.ScaleChanged(new Vector2(now.X, now.Y), new Vector2(built.X, built.Y))
+        || MathF.Abs(now.Z - built.Z) > 1e-4f * MathF.Abs(built.Z) + 1e-6f;
 
     // One thread: the order of solving, and so every position, is the same in every run.
     public void Step(float seconds) => World.Step(seconds, multiThread: false);

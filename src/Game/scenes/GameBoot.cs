@@ -26,8 +26,10 @@ public static class GameBoot
         TitleScene.Register(runtime, options);
         Game0Scene.Register(runtime, options, host);
         ProofScene.Register(runtime);
-        // --proof-scene shows only the first scene that proved the engine-to-window chain.
-        runtime.Scenes.Load(options.Has("proof-scene") ? ProofScene.Name : RootScene.Name);
+        PhysicsScene.Register(runtime);
+        // --proof-scene shows only the first scene that proved the engine-to-window chain, --physics-scene the physics bench.
+        runtime.Scenes.Load(options.Has("proof-scene") ? ProofScene.Name
+            : options.Has("physics-scene") ? PhysicsScene.Name : RootScene.Name);
     }
 
     /// <summary>"auto" (or nothing) leaves the choice to the system language; "en" and "zh" force one.</summary>

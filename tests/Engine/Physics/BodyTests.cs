@@ -171,4 +171,33 @@ public class BodyTests
         f.Host.Step(5);
         Assert.Equal(45 + f.Runtime.Physics.MaxStepsPerFrame, f.Runtime.Physics.StepCount - before);
     }
+
+    [Fact]
+    public void A_turning_body_keeps_its_shapes_and_a_rescaled_one_gets_new_ones()
+    {
+        // A turned object's axis lengths are not exactly 1: that rounding must not count as a change of scale,
+        // or every turning body would rebuild its shapes (and lose its contacts) every step.
+        using var f = new PhysicsFixture();
+        f.Ground2D();
+        var wheel = f.Object("wheel", new Vector3(0, 3, 0));
+        wheel.AddComponent(new Body2D { AngularVelocity = 200f });
+        var circle = new CircleCollider2D { Radius = 0.5f };
+        wheel.AddComponent(circle);
+        var crate = f.Box3D("crate", new Vector3(0, 3, 20));
+        crate.AngularVelocity = new Vector3(1, 2, 3);
+        crate.UseGravity = false;
+        var box = (BoxCollider3D)crate.SceneObject.Components[1];
+        f.Host.Step();
+        var fixture = circle.fixtures[0];
+        var shape = box.shape;
+        f.Host.StepSecondsOf(2f);
+        Assert.NotEqual(0f, wheel.LocalEulerAngles.Z);
+        Assert.Same(fixture, circle.fixtures[0]);
+        Assert.Same(shape, box.shape);
+
+        wheel.LocalScale = new Vector3(2, 2, 1);
+        f.Host.Step();
+        Assert.NotSame(fixture, circle.fixtures[0]);
+        Assert.Equal(1f, circle.fixtures[0].Shape.Radius, 1e-5f);
+    }
 }

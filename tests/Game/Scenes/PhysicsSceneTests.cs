@@ -1,0 +1,36 @@
+using LaneBrawl.Engine.Physics;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Scenes;
+
+namespace LaneBrawl.Tests.Scenes;
+
+public class PhysicsSceneTests
+{
+    static List<SceneObject> Bodies(GameHost g)
+    {
+        var scene = g.Runtime.Scenes.Find(PhysicsScene.Name)!;
+        var found = new List<SceneObject>();
+        foreach (var root in scene.Roots)
+            if (root.GetComponent<Body2D>() != null || root.GetComponent<Body3D>() != null) found.Add(root);
+        return found;
+    }
+
+    [Fact]
+    public void The_physics_bench_fills_its_bin_and_pit_and_everything_stays_inside_them()
+    {
+        using var g = new GameHost(args: new[] { "--physics-scene" });
+        g.Host.StepSecondsOf(20f);
+        var bodies = Bodies(g);
+        Assert.Equal(81, bodies.Count); // 40 + 40 dropped, and the paddle
+        foreach (var o in bodies)
+        {
+            var p = o.Position;
+            bool left = o.GetComponent<Body2D>() != null;
+            Assert.True(p.Y > 0.3f && p.Y < 8f, $"{o.Name} at {p}");
+            Assert.True(left ? p.X > -4.4f && p.X < -0.2f : p.X > 0.2f && p.X < 4.4f, $"{o.Name} at {p}");
+        }
+        var lamp = g.Runtime.Scenes.Find(PhysicsScene.Name)!.Roots.Single(r => r.Name == "strip").GetComponent<TriggerLamp>()!;
+        Assert.InRange(lamp.Inside, 1, 40);
+        Assert.Equal(0, g.Runtime.ExceptionCount);
+    }
+}
