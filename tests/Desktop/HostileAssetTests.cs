@@ -19,15 +19,20 @@ public class HostileAssetTests
     public void The_game_starts_and_refuses_what_it_cannot_use(string row)
     {
         if (!OperatingSystem.IsLinux()) return; // the rows speak of Unix devices
-        if (row.StartsWith("font", StringComparison.Ordinal) && GameProcess.XvfbRun == null && !GameProcess.CiRun) return; // no display here
+        if (row.StartsWith("in a window", StringComparison.Ordinal) && GameProcess.XvfbRun == null && !GameProcess.CiRun) return; // no display here
         using var f = new HostileFiles();
         Cases[row](f);
     }
 
     static readonly Dictionary<string, Action<HostileFiles>> Cases = new()
     {
-        ["font file of garbage"] = f => SpoiledFont(f, _ => Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("not a font at all ", 4000)))),
-        ["font file cut to 1 KB"] = f => SpoiledFont(f, font => font[..1024]),
+        ["in a window: recording to a full disk"] = f =>
+        {
+            var run = Ok(f.Run(true, "--fixed-step", "--seed", "1", "--frames", "30", "--record", "/dev/full"));
+            Assert.Single(run.Errors.Split('\n'), l => l.Contains("/dev/full", StringComparison.Ordinal));
+        },
+        ["in a window: font file of garbage"] = f => SpoiledFont(f, _ => Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("not a font at all ", 4000)))),
+        ["in a window: font file cut to 1 KB"] = f => SpoiledFont(f, font => font[..1024]),
         ["replay from /dev/zero"] = f =>
         {
             f.Environment["DOTNET_GCHeapHardLimit"] = "0x20000000";

@@ -1,15 +1,23 @@
 using System.Numerics;
+using LaneBrawl.Engine.Diagnostics;
 
 namespace LaneBrawl.Engine.Input;
 
-/// <summary>Writes the input of a session as a replay file, one event a line.</summary>
+/// <summary>
+/// Writes the input of a session as a replay file, one event a line. A file that stops taking lines (a full disk)
+/// ends the recording with one log line; the game goes on.
+/// </summary>
 public sealed class InputRecorder : IDisposable
 {
-    readonly StreamWriter writer;
+    readonly string path;
+    readonly Log? log;
+    StreamWriter? writer;
     Vector2 lastPosition = new(float.NaN);
 
-    public InputRecorder(string path)
+    public InputRecorder(string path, Log? log = null)
     {
+        this.path = path;
+        this.log = log;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
@@ -28,7 +36,34 @@ public sealed class InputRecorder : IDisposable
 
     public void KeyPress(long frame, Key k) => Write(new InputEvent(frame, InputEventKind.Key, default, k));
 
-    void Write(InputEvent e) => writer.WriteLine(e.ToLine());
+    void Write(InputEvent e)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(e.ToLine());
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            Stop(x);
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    void Stop(Exception x)
+    {
+        var broken = writer;
+        writer = null;
+        try { broken?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        string line = $"recording to '{path}' stopped: {x.Message}; the game goes on without it";
+        if (log != null) log.Error(line);
+        else Console.Error.WriteLine("[error] " + line);
+    }
+
+    public void Dispose()
+    {
+        try { writer?.Dispose(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { writer = null; Stop(x); }
+        writer = null;
+    }
 }
