@@ -8,7 +8,7 @@ public sealed class DeviceInfo
     /// <summary>The operating system's interface language as a culture name ("en-US", "zh-Hant", ...).</summary>
     public string SystemLanguage { get; set; } = DetectLanguage();
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;
-    public string PackageId { get; set; } = "com.lanebrawl.game";
+    public string PackageId { get; set; } = "com.kettleyard.lanebrawl";
 
     /// <summary>Bytes the game has allocated and reserved (managed heap), for the debug overlay.</summary>
     public long AllocatedBytes => GC.GetTotalMemory(false);

@@ -22,7 +22,7 @@ public static class GameBoot
         AdsStandIns.Install(services, runtime, options, host);
 
         var language = ParseLanguage(options.Get("language"), runtime);
-        RootScene.Register(runtime, language);
+        RootScene.Register(runtime, language, PromoSetup.From(options, host, runtime));
         TitleScene.Register(runtime, options);
         Game0Scene.Register(runtime, options, host);
         ProofScene.Register(runtime);

@@ -5,6 +5,7 @@ using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
+using LaneBrawl.Promo;
 using LaneBrawl.Services;
 using LaneBrawl.Shell;
 
@@ -19,14 +20,16 @@ public static class RootScene
 {
     public const string Name = "Root";
 
-    public static void Register(Runtime runtime, App.Languages language)
+    public static void Register(Runtime runtime, App.Languages language) => Register(runtime, language, new PromoSetup(PromoSetup.DefaultServerUrl, PromoSetup.ReplayHandOverFrames));
+
+    public static void Register(Runtime runtime, App.Languages language, PromoSetup promo)
     {
         var assets = AudioClipList.ClipNames.Select(n => $"sounds/{n}.wav")
             .Concat(new[] { "ui/loading_frame.png", "ui/loading_fill.png" }).ToArray();
-        runtime.Scenes.Register(new SceneDefinition(Name, s => Build(s, language), assets));
+        runtime.Scenes.Register(new SceneDefinition(Name, s => Build(s, language, promo), assets));
     }
 
-    static void Build(SceneHandle scene, App.Languages language)
+    static void Build(SceneHandle scene, App.Languages language, PromoSetup promo)
     {
         var rt = Runtime.Current;
         var a = rt.Assets;
@@ -39,6 +42,8 @@ public static class RootScene
         var game = gameObject.AddComponent<Game>();
         gameObject.AddComponent<GoogleInAppReview>();
         scene.CreateObject("AppUpdateMan").AddComponent<AppUpdateMan>();
+        // The catalogue client comes before every panel that finds it, and is never hidden.
+        scene.CreateObject("MoreGamesSever").AddComponent(promo.CreateClient(MoreGamesSever.Platforms.googlePlay));
 
         // Loading screen: a backdrop that swallows the pointer, a frame, and the bar that slides in from the left.
         var canvas = scene.CreateObject("RootCanvas");

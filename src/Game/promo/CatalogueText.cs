@@ -1,0 +1,41 @@
+using System.Text;
+using System.Text.Json;
+
+namespace LaneBrawl.Promo;
+
+/// <summary>
+/// Reads catalogue text as JSON, exactly as sent: escapes (an escaped slash, \uXXXX, \", \\) are the JSON's own and
+/// resolve to what they stand for; whitespace between values does not matter. A text that is not a JSON object with
+/// "moreGamesList" is not a catalogue; entries without an id or an icon are left out.
+/// </summary>
+public static class CatalogueText
+{
+    public static MoreGamesSever.MoreGamesData? Parse(ReadOnlySpan<byte> utf8, out string? problem)
+    {
+        problem = null;
+        // A byte order mark is not part of the JSON; an editor may have left one in the file.
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        MoreGamesSever.MoreGamesData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize(utf8, PromoJsonContext.Default.MoreGamesData);
+        }
+        catch (JsonException e)
+        {
+            problem = $"not a catalogue ({e.Message})";
+            return null;
+        }
+        if (data?.moreGamesList == null)
+        {
+            problem = "no \"moreGamesList\" in it";
+            return null;
+        }
+        var kept = data.moreGamesList.Where(g => g != null && !string.IsNullOrEmpty(g.id) && !string.IsNullOrEmpty(g.imgURL)).ToArray();
+        if (kept.Length != data.moreGamesList.Length)
+            problem = $"{data.moreGamesList.Length - kept.Length} entries without an id or an icon left out";
+        data.moreGamesList = kept;
+        return data;
+    }
+
+    public static MoreGamesSever.MoreGamesData? Parse(string text, out string? problem) => Parse(Encoding.UTF8.GetBytes(text), out problem);
+}

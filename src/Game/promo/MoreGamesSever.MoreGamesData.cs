@@ -1,0 +1,11 @@
+namespace LaneBrawl.Promo;
+
+public sealed partial class MoreGamesSever
+{
+    /// <summary>The catalogue: its version and its games in server order.</summary>
+    public sealed class MoreGamesData
+    {
+        public int updated;
+        public GameItem[]? moreGamesList;
+    }
+}
