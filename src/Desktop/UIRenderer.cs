@@ -43,9 +43,9 @@ sealed class UIRenderer(GpuTextures textures, GameFont font)
             if (it.Kind == UIDrawKind.Image)
             {
                 var tex = it.Texture;
-                uint id = textures.Get(tex);
+                uint id = textures.Get(tex, out var map);
                 if (id == 0) continue;
-                Quads.Uv(it.Source, tex!.Width, tex.Height, out float u0, out float v0, out float u1, out float v1);
+                Quads.Uv(it.Source, tex!.Width, tex.Height, map, out float u0, out float v0, out float u1, out float v1);
                 Quads.Draw(id, it.C0, it.C1, it.C2, it.C3, u0, v0, u1, v1, Quads.ToBytes(it.Color));
             }
             else font.Draw(it);

@@ -361,7 +361,8 @@ sealed class WindowHost : IDisposable
         double ms = 1000.0 / Stopwatch.Frequency;
         string interval = frames > 1 ? $"{(lastFrameAt - firstFrameAt) * ms / (frames - 1):0.00} ms between frames, " : "";
         log.Info($"window run done: {frames} frames, {interval}{workTicks * ms / frames:0.00} ms of frame and drawing work on average "
-            + $"(slowest {worstWorkTicks * ms:0.00} ms), {runtime.ExceptionCount} errors caught");
+            + $"(slowest {worstWorkTicks * ms:0.00} ms), {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
+            + $"{textures.Pages} atlas pages, {runtime.ExceptionCount} errors caught");
     }
 
     public void Dispose()

@@ -79,11 +79,11 @@ sealed class WorldRenderer(GpuTextures textures)
             ref readonly var it = ref items[i];
             var sprite = it.Sprite;
             var tex = sprite.Texture;
-            uint id = textures.Get(tex);
+            uint id = textures.Get(tex, out var map);
             if (id == 0) continue;
             sprite.LocalCorners(it.FlipX, it.FlipY, c);
             for (int k = 0; k < 4; k++) c[k] = Mirror(Vector3.Transform(c[k], it.World));
-            Quads.Uv(sprite.Rect, tex.Width, tex.Height, out float u0, out float v0, out float u1, out float v1);
+            Quads.Uv(sprite.Rect, tex.Width, tex.Height, map, out float u0, out float v0, out float u1, out float v1);
             Quads.Draw(id, c[0], c[1], c[2], c[3], u0, v0, u1, v1, Quads.ToBytes(it.Color));
             SpritesDrawn++;
         }
@@ -93,9 +93,9 @@ sealed class WorldRenderer(GpuTextures textures)
     void DrawBackdrop(Sprite sprite, int w, int h)
     {
         var tex = sprite.Texture;
-        uint id = textures.Get(tex);
+        uint id = textures.Get(tex, out var map);
         if (id == 0) return;
-        Quads.Uv(sprite.Rect, tex.Width, tex.Height, out float u0, out float v0, out float u1, out float v1);
+        Quads.Uv(sprite.Rect, tex.Width, tex.Height, map, out float u0, out float v0, out float u1, out float v1);
         Quads.Draw(id, new Vector2(0, h), new Vector2(w, h), new Vector2(w, 0), new Vector2(0, 0),
             u0, v0, u1, v1, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.SetTexture(0);

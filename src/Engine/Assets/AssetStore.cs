@@ -15,6 +15,7 @@ public sealed class AssetStore
 {
     readonly ConcurrentDictionary<string, Lazy<object?>> cache = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, string> atlasGroups = new(StringComparer.Ordinal);
     readonly Log log;
 
     public AssetStore(string root, Log log)
@@ -70,6 +71,19 @@ public sealed class AssetStore
     public int CachedCount => cache.Count;
 
     /// <summary>
+    /// Names the images of <paramref name="paths"/> as drawn together (<see cref="Render.Texture.AtlasGroup"/>), now
+    /// for those decoded already and at their decoding for the others.
+    /// </summary>
+    public void GroupForAtlas(string group, IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            atlasGroups[path] = group;
+            if (cache.TryGetValue(path, out var entry) && entry.IsValueCreated && entry.Value is Render.Texture t) t.AtlasGroup = group;
+        }
+    }
+
+    /// <summary>
     /// Drops a decoded file from the store: a texture is destroyed (a window frees its GPU copy with it) and a later
     /// request decodes the file again. For files nothing shows any more; main thread.
     /// </summary>
@@ -117,6 +131,7 @@ public sealed class AssetStore
                 {
                     var texture = DecodeImage(full, Path.GetFileNameWithoutExtension(path), MaxImageSide);
                     texture.DropPixelsAfterUpload = IsDrawnOnly(path);
+                    texture.AtlasGroup = atlasGroups.GetValueOrDefault(path);
                     return texture;
                 }
                 case ".wav":

@@ -153,6 +153,11 @@ public sealed class Texture : IAsset
         BackendData = null;
     }
     public bool Smooth { get; set; } = true;
+    /// <summary>
+    /// Textures of one group are drawn together, one after another (a level's road, scenery and characters): a drawing
+    /// device may pack them into shared atlas pages and draw runs of them in one call. Null: drawn on its own.
+    /// </summary>
+    public string? AtlasGroup { get; set; }
     internal ReadOnlySpan<Color32> Pixels => Data;
     public ReadOnlySpan<Color32> PixelSpan => Data;
 

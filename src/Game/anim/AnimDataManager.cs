@@ -251,6 +251,7 @@ public static class AnimDataManager
         var s = spriteSize;
         var texture = Texture.CreateForOverwrite(f.w, f.h, name);
         texture.Smooth = atlas.Smooth;
+        texture.AtlasGroup = atlas.AtlasGroup; // the frames are drawn where the sheet's group is
         // Textures count rows from the bottom, descriptions from the top.
         texture.CopyPixels(atlas, f.x, atlas.Height - f.y - f.h, f.w, f.h, 0, 0);
         texture.Apply();

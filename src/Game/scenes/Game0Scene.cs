@@ -30,6 +30,14 @@ public static class Game0Scene
         "ui/panel.png", "ui/btn_wide.png", Game0Hud.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
     };
 
+    /// <summary>What the runner's camera draws over and over, mixed back to front: one atlas group for a window to pack.</summary>
+    public static readonly string[] RunnerAtlas =
+    {
+        Game0World.HeroAtlas + ".png", Game0World.ManAtlas + ".png", "images/road.png", "images/roadside.png",
+        "images/tree_0.png", "images/tree_1.png", "images/house_0.png", "images/house_1.png", "images/house_2.png",
+        "images/obstacle_0.png", "images/obstacle_1.png", "images/obstacle_2.png", "images/shield.png", "images/glow.png",
+    };
+
     public static void Register(Runtime runtime) => Register(runtime, new LaunchOptions(), HostKind.Headless);
 
     /// <summary>Registers the scene; <c>--bot</c> adds the scripted player (recording it with <c>--record</c> in a headless run).</summary>
@@ -48,6 +56,7 @@ public static class Game0Scene
             bot = new BotSession(runtime, record);
             runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
         }
+        runtime.Assets.GroupForAtlas(Name, RunnerAtlas);
         runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new Game0Assets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray())));
     }
 

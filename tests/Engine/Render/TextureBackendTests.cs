@@ -81,4 +81,20 @@ public class TextureBackendTests : IDisposable
         Assert.False(refused.PixelsDropped);
         refused.Fill(new Color32(1, 2, 3, 4)); // still in memory
     }
+
+    [Fact]
+    public void An_atlas_group_names_the_pictures_decoded_before_and_after_it_was_given()
+    {
+        foreach (var p in new[] { "images/road.png", "images/tree.png", "images/sky.png" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, p))!);
+            File.WriteAllBytes(Path.Combine(root, p), Convert.FromBase64String(OnePixel));
+        }
+        var store = new LaneBrawl.Engine.Assets.AssetStore(root, new LaneBrawl.Engine.Diagnostics.Log { WriteToStandardError = false });
+        var road = store.Texture("images/road.png")!;
+        store.GroupForAtlas("runner", new[] { "images/road.png", "images/tree.png" });
+        Assert.Equal("runner", road.AtlasGroup);
+        Assert.Equal("runner", store.Texture("images/tree.png")!.AtlasGroup);
+        Assert.Null(store.Texture("images/sky.png")!.AtlasGroup);
+    }
 }

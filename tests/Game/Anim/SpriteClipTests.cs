@@ -212,6 +212,7 @@ public class SpriteClipTests
     {
         using var w = new AnimWorld();
         var atlas = AnimWorld.Atlas(24, 8);
+        atlas.AtlasGroup = "runner";
         var otherAtlas = AnimWorld.Atlas(24, 8);
         var path = w.Strip("strip.json", 3);
         int before = Texture.LiveCount;
@@ -229,6 +230,8 @@ public class SpriteClipTests
 
         Assert.Equal(before + 6, Texture.LiveCount);
         Assert.All(copies, c => Assert.Same(template.m_frames, c.m_frames));
+        Assert.All(template.m_frames, s => Assert.Equal("runner", s!.Texture.AtlasGroup)); // drawn where the sheet's group is
+        Assert.All(otherSheet.m_frames, s => Assert.Null(s!.Texture.AtlasGroup));
         Assert.NotSame(template.m_frames, otherSheet.m_frames);
 
         // The template and two copies go; the last copy still shows the frames.
