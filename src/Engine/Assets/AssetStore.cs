@@ -69,6 +69,8 @@ public sealed class AssetStore
     }
 
     public int CachedCount => cache.Count;
+    /// <summary>True when <paramref name="path"/> has been decoded (or found unreadable) and is held by the store.</summary>
+    public bool IsDecoded(string path) => cache.TryGetValue(path, out var entry) && entry.IsValueCreated;
 
     /// <summary>
     /// Names the images of <paramref name="paths"/> as drawn together (<see cref="Render.Texture.AtlasGroup"/>), now

@@ -54,9 +54,21 @@ public static class TitleScene
         runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly });
     }
 
+    // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
+    // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
+    static string[] FirstFrame => new[]
+    {
+        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
+    };
+    static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
+    static string Logo => $"ui/logo_{Game0Assets.Code}.png";
+
     static void Build(SceneHandle scene)
     {
         var rt = Runtime.Current;
+        var assets = rt.Assets;
+        Parallel.ForEach(FirstFrame, assets.Preload);
         var canvasObject = scene.CreateObject("TitleCanvas");
         canvasObject.AddComponent<Canvas>();
 
@@ -68,6 +80,7 @@ public static class TitleScene
         var keys = title.SceneObject.AddComponent<TitleKeys>();
         keys.m_title = title;
         keys.m_settings = settings;
+        _ = Task.Run(() => { foreach (var path in Behind) assets.Preload(path); });
     }
 
     // ---------------- backdrop ----------------
@@ -93,11 +106,13 @@ public static class TitleScene
         root.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.all;
         var title = root.AddComponent<UITitle>();
 
-        var logo = Image(root, "Logo", a.Sprite("ui/logo_en.png"));
+        // The language is settled before the title is built: its logo is the only one decoded.
+        var shownLogo = a.Sprite(Logo);
+        var logo = Image(root, "Logo", shownLogo);
         UIRect.Of(logo).Place(new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(800, 365));
         logo.GetComponent<UIImage>()!.PreserveAspect = true;
         var lange = logo.AddComponent<UILangeAdapter>();
-        lange.m_sprites = new[] { a.Sprite("ui/logo_en.png"), a.Sprite("ui/logo_zh.png") };
+        lange.m_sprites = new[] { shownLogo, shownLogo };
 
         // Best score: a dark plaque with the caption over the number.
         var plaque = Image(root, "BestScore", TitleArt.Rounded(460, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
@@ -191,14 +206,14 @@ public static class TitleScene
         UIRect.Of(safe).Stretch();
         safe.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.upDown;
 
-        var panel = Image(safe, "Panel", a.Sprite("ui/panel.png"));
+        var panel = Later(safe, "Panel", "ui/panel.png");
         UIRect.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 1050));
         panel.GetComponent<UIImage>()!.RaycastTarget = true;
 
         var heading = Text(panel, "Heading", TitleTexts.Settings, 84, PanelInk, 0);
         UIRect.Of(heading.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(640, 110));
 
-        var close = Image(panel, "Close", a.Sprite("ui/btn_close.png"));
+        var close = Later(panel, "Close", "ui/btn_close.png");
         UIRect.Of(close).Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 140));
         close.AddComponent<UIButton>().Clicked += settings.Close;
 
@@ -210,7 +225,7 @@ public static class TitleScene
         settings.m_buttonSound = soundClip;
         RowLabel(panel, "SoundLabel", TitleTexts.Sound, -350);
 
-        var privacy = Image(panel, "Privacy", a.Sprite("ui/btn_privacy.png"));
+        var privacy = Later(panel, "Privacy", "ui/btn_privacy.png");
         UIRect.Of(privacy).Place(new Vector2(0.5f, 1f), new Vector2(-230, -580), new Vector2(180, 180));
         // Off until the ad manager, which owns its state, finds that privacy options are required.
         var privacyButton = new UIButton { Interactable = false };
@@ -219,7 +234,7 @@ public static class TitleScene
         settings.m_privacyButton = privacyButton;
         RowLabel(panel, "PrivacyLabel", TitleTexts.Privacy, -580);
 
-        var back = Image(panel, "BackTitle", a.Sprite("ui/btn_wide.png"));
+        var back = Later(panel, "BackTitle", "ui/btn_wide.png");
         UIRect.Of(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 162));
         back.AddComponent<UIButton>().Clicked += settings.BackTitle;
         var backText = Text(back, "Caption", TitleTexts.BackTitle, 58, Color.White, 5);
@@ -247,6 +262,16 @@ public static class TitleScene
             Color = color ?? (sprite != null ? Color.White : Color.FromHex(0x8A6A5A)),
             RaycastTarget = false,
         });
+        return o;
+    }
+
+    /// <summary>An image of the hidden settings panel: its picture comes when the panel first opens (see <see cref="Behind"/>).</summary>
+    static SceneObject Later(SceneObject parent, string name, string path)
+    {
+        var o = Runtime.Current.CreateObject(name, parent);
+        UIRect.Of(o);
+        o.AddComponent(new UIImage { Sprite = Platform.Overlay.White, Color = Color.FromHex(0x8A6A5A), RaycastTarget = false });
+        o.AddComponent(new DeferredImage { m_path = path });
         return o;
     }
 

@@ -161,6 +161,23 @@ public class TitleScreenTests
         Assert.True(w.G.Game.IsPause);
     }
 
+    [Theory]
+    [InlineData("en", "logo_zh")]
+    [InlineData("zh", "logo_en")]
+    public void The_first_frame_decodes_the_shown_logo_only_and_the_settings_panel_gets_its_pictures_when_it_opens(string language, string other)
+    {
+        using var w = new TitleWorld(args: new[] { "--language", language });
+        Assert.False(w.G.Runtime.Assets.IsDecoded($"ui/{other}.png"));
+        var panel = w.Part("SettingsUI/SafeArea/Panel").GetComponent<UIImage>()!;
+        w.Tap("Title/Settings");
+        w.G.Step();
+        Assert.Equal("panel", panel.Sprite!.Name);
+        Assert.Equal("btn_close", w.Part("SettingsUI/SafeArea/Panel/Close").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal("btn_wide", w.Part("SettingsUI/SafeArea/Panel/BackTitle").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal(LaneBrawl.Engine.Render.Color.White, panel.Color);
+        Assert.True(panel.RaycastTarget); // the panel still catches presses
+    }
+
     [Fact]
     public void Keys_scroll_the_list_open_and_close_settings_and_start_the_selected_game()
     {
