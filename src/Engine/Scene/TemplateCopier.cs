@@ -82,6 +82,13 @@ public static class TemplateCopier
         }
     }
 
+    /// <summary>
+    /// The fields a copy of a <paramref name="type"/> component takes over from its template (after remapping), its own
+    /// and its base classes'. Fields marked <see cref="NotCopiedAttribute"/>, read-only references and fields of types
+    /// the copier does not know keep what the copy's constructor gave them.
+    /// </summary>
+    public static IReadOnlyList<FieldInfo> CopiedFields(Type type) => PlanOf(type);
+
     static FieldInfo[] PlanOf(Type type) => plans.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();

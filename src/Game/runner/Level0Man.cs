@@ -11,7 +11,8 @@ public sealed class Level0Man : SpriteClip, IKnockable
     public enum States { run = 0, fly = 1 }
 
     public States m_state = States.run;
-    [NotCopied] public Dictionary<States, (int first, int last)> stateDic = new();
+    /// <summary>Filled at creation; a copy keeps its own, as the template copier does not take maps over.</summary>
+    public Dictionary<States, (int first, int last)> stateDic = new();
     public Game game = null!;
     /// <summary>Walking speed along z (towards the hero).</summary>
     public float m_speedZ = -2f;
