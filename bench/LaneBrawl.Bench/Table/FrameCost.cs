@@ -9,7 +9,7 @@ namespace LaneBrawl.Bench.Table;
 static class FrameCost
 {
     public sealed record Result(int Frames, double MedianUs, double P99Us, double MaxUs, int Runs,
-        Group Steady, Group Turns, Group Spawns, Group Other, int Errors);
+        Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, int Errors);
 
     // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
     // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text),
@@ -28,6 +28,8 @@ static class FrameCost
         var ticks = new long[frames];
         var bytes = new long[frames];
         var kind = new byte[frames];
+        // Of the frames that spawn: those that lay a segment (with its spawn), and those that do and make no other object.
+        var segment = new byte[frames];
         int runs = 1;
         object? lastLevel = g.RunningLevel;
         var runtime = g.Runtime;
@@ -47,7 +49,10 @@ static class FrameCost
 
             ticks[i] = t1 - t0;
             bytes[i] = a1 - a0;
-            bool spawned = runtime.LiveObjects > objects || (level != null && level.m_roads.Count > 0 && !ReferenceEquals(level.m_roads[^1], newestRoad));
+            bool laid = level != null && level.m_roads.Count > 0 && !ReferenceEquals(level.m_roads[^1], newestRoad);
+            bool made = runtime.LiveObjects > objects;
+            bool spawned = made || laid;
+            segment[i] = (byte)(!playing || !laid ? 0 : made ? 1 : 2);
             bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score);
             kind[i] = !playing ? Other : spawned ? Spawn : changed ? Turn : Steady;
             var now = g.RunningLevel;
@@ -59,16 +64,19 @@ static class FrameCost
         var sorted = (long[])ticks.Clone();
         Array.Sort(sorted);
         return new Result(frames, Stats.Median(sorted) * usPerTick, Stats.Percentile(sorted, 0.99) * usPerTick, sorted[^1] * usPerTick,
-            runs, Group.Of(bytes, kind, Steady), Group.Of(bytes, kind, Turn), Group.Of(bytes, kind, Spawn), Group.Of(bytes, kind, Other), g.Errors);
+            runs, Group.Of(bytes, kind, Steady), Group.Of(bytes, kind, Turn), Group.Of(bytes, kind, Spawn),
+            Group.Of(bytes, i => segment[i] != 0), Group.Of(bytes, i => segment[i] == 2), Group.Of(bytes, kind, Other), g.Errors);
     }
 
     /// <summary>Allocations of one kind of frame: how many frames, how many allocated anything, the median bytes.</summary>
     public sealed record Group(int Frames, int Allocating, long MedianBytes)
     {
-        public static Group Of(long[] bytes, byte[] kind, byte which)
+        public static Group Of(long[] bytes, byte[] kind, byte which) => Of(bytes, i => kind[i] == which);
+
+        public static Group Of(long[] bytes, Func<int, bool> counted)
         {
             var list = new List<long>();
-            for (int i = 0; i < bytes.Length; i++) if (kind[i] == which) list.Add(bytes[i]);
+            for (int i = 0; i < bytes.Length; i++) if (counted(i)) list.Add(bytes[i]);
             var a = list.ToArray();
             Array.Sort(a);
             return new Group(a.Length, a.Count(b => b > 0), Stats.Median(a));
