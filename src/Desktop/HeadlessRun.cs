@@ -1,8 +1,6 @@
-using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Input;
-using LaneBrawl.Engine.Time;
 using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Desktop;
@@ -13,18 +11,14 @@ static class HeadlessRun
     public static int Run(HostOptions options, Log log, InputScript? script)
     {
         var view = ViewRect.Fit(options.WindowWidth, options.WindowHeight);
-        var settings = new RuntimeSettings { Seed = options.Seed, DataPath = options.DataDir, Log = log };
-        using var host = new HeadlessHost(settings, view.Width, view.Height);
-        var runtime = host.Runtime;
-        if (options.Launch.FixedStep) runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
-        if (options.SafeArea is { } s) runtime.Screen.SetInsets(s.Left, s.Top, s.Right, s.Bottom);
-        host.Script = script;
-        GameBoot.Start(runtime, options.Launch, HostKind.Headless);
+        using var session = new GameSession(options.Game, HostKind.Headless, log);
+        var host = new HeadlessHost(session.Runtime, view.Width, view.Height) { Script = script };
+        session.Start();
 
         // Without a frame count the run ends one frame after the replay's last event has been handled.
-        long frames = options.Launch.Frames ?? (script?.LastFrame ?? 0) + 1;
+        long frames = options.Frames ?? (script?.LastFrame ?? 0) + 1;
         while (host.Frame < frames) host.Step();
-        log.Info($"headless run done: {host.Frame} frames, {runtime.ExceptionCount} errors caught");
+        log.Info($"headless run done: {host.Frame} frames, {session.Runtime.ExceptionCount} errors caught");
         return 0;
     }
 }

@@ -8,35 +8,34 @@ static class Program
     static int Main(string[] args)
     {
         var options = HostOptions.Parse(args);
-        if (options.Help)
-        {
-            Console.Out.Write(HostOptions.Usage);
-            return 0;
-        }
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine($"LaneBrawl: {e}");
             Console.Error.WriteLine("Run 'LaneBrawl --help' for the options.");
             return 2;
         }
+        if (options.Help)
+        {
+            HostOptions.WriteHelp(Console.Out);
+            return 0;
+        }
 
         NativeHeap.GiveBackLargeBlocks();
         using var log = new Log();
-        var launch = options.Launch;
-        if (launch.LogFile is { } logFile && !Try(() => log.OpenFile(logFile), $"--log-file: cannot write '{logFile}'")) return 2;
+        if (options.LogFile is { } logFile && !Try(() => log.OpenFile(logFile), $"--log-file: cannot write '{logFile}'")) return 2;
         if (!Try(() => Directory.CreateDirectory(options.DataDir), $"--data-dir: cannot use the folder '{options.DataDir}'")) return 2;
 
         InputScript? script = null;
-        if (launch.InputFile is { } input && !Try(() => script = InputScript.Load(input, log), $"--input: cannot read '{input}'")) return 2;
+        if (options.InputFile is { } input && !Try(() => script = InputScript.Load(input, log), $"--input: cannot read '{input}'")) return 2;
         InputRecorder? recorder = null;
-        if (!launch.Headless && launch.RecordFile is { } record
+        if (options.RecordFile is { } record
             && !Try(() => recorder = new InputRecorder(record), $"--record: cannot write '{record}'")) return 2;
 
         foreach (var w in options.Warnings) log.Warn(w);
         log.Info($"seed {options.Seed}; data folder '{options.DataDir}'");
         try
         {
-            return launch.Headless ? HeadlessRun.Run(options, log, script) : WindowHost.Run(options, log, script, recorder);
+            return options.Headless ? HeadlessRun.Run(options, log, script) : WindowHost.Run(options, log, script, recorder);
         }
         catch (Exception e)
         {

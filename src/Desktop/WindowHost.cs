@@ -24,6 +24,7 @@ sealed class WindowHost : IDisposable
     readonly Log log;
     readonly InputScript? script;
     readonly InputRecorder? recorder;
+    readonly GameSession session;
     readonly Runtime runtime;
     readonly GpuTextures textures;
     readonly GameFont font;
@@ -77,12 +78,9 @@ sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib.SetWindowMinSize(90, 160);
 
-        runtime = new Runtime(new RuntimeSettings { Seed = options.Seed, DataPath = options.DataDir, Log = log });
-        if (options.Launch.FixedStep)
-        {
-            runtime.Scenes.DeterministicLoads = true;
-            runtime.Utc = new FrameUtcClock(runtime.Time, DateTime.UtcNow);
-        }
+        session = new GameSession(options.Game, HostKind.Window, log);
+        runtime = session.Runtime;
+        if (options.FixedStep) runtime.Scenes.DeterministicLoads = true;
         textures = new GpuTextures(log);
         // Pictures larger than the GPU takes are refused from their header, before decoding them costs memory.
         int gpuMax = GpuLimits.MaxTextureSize();
@@ -110,14 +108,14 @@ sealed class WindowHost : IDisposable
         buttons = MouseButtonCapture.TryInstall(log);
         realFocus = Raylib.IsWindowFocused();
         UpdateView();
-        GameBoot.Start(runtime, options.Launch, HostKind.Window);
+        session.Start();
     }
 
     int Loop()
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(rate is >= 24 and <= 480 ? rate : 60);
-        long limit = options.Launch.Frames ?? long.MaxValue;
+        long limit = options.Frames ?? long.MaxValue;
         bool resumeStep = true;
 
         while (true)
@@ -125,7 +123,7 @@ sealed class WindowHost : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 // Closed by the user: the screenshot still shows the state the game ended in.
-                if (options.Launch.Screenshot != null)
+                if (options.Screenshot != null)
                 {
                     Present(capture: true);
                     Raylib.EndDrawing();
@@ -152,11 +150,11 @@ sealed class WindowHost : IDisposable
             long start = Stopwatch.GetTimestamp();
             UpdateView();
             FeedInput();
-            float dt = options.Launch.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             resumeStep = false;
             runtime.Frame(dt);
             bool last = runtime.Time.FrameCount >= limit;
-            Present(capture: last && options.Launch.Screenshot != null);
+            Present(capture: last && options.Screenshot != null);
             Count(start);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
             ReportFirstTitleFrame();
@@ -300,7 +298,7 @@ sealed class WindowHost : IDisposable
             new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (capture) Capture(options.Launch.Screenshot!);
+        if (capture) Capture(options.Screenshot!);
     }
 
     void EnsureTarget()
@@ -367,7 +365,7 @@ sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        runtime.Dispose();
+        session.Dispose();
         audio?.StopAll();
         soundDevice?.Dispose();
         if (soundDevice != null) Raylib.CloseAudioDevice();

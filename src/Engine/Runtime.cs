@@ -18,11 +18,6 @@ namespace LaneBrawl.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    static Runtime? current;
-    /// <summary>The runtime of this process's game (the last one created), for code outside the scene graph.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running");
-    public static Runtime? CurrentOrNull => current;
-
     readonly Stack<LifecycleBatch> batchPool = new();
     readonly List<Component> pendingFirstFrame = new();
     readonly List<Component?> frameReceivers = new();
@@ -47,7 +42,6 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
         Physics = new PhysicsSystem(this);
-        current = this;
     }
 
     public Log Log { get; }
@@ -300,6 +294,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
-        if (current == this) current = null;
+        // Work that a service thread posts after the game has ended never runs.
+        posted.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using LaneBrawl.Ads;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Time;
@@ -8,7 +7,7 @@ using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests;
 
-/// <summary>The whole game booted in a headless host on a fresh (or given) data folder.</summary>
+/// <summary>The whole game booted through its session in a headless host on a fresh (or given) data folder.</summary>
 public sealed class GameHost : IDisposable
 {
     readonly bool ownsFolder;
@@ -27,12 +26,14 @@ public sealed class GameHost : IDisposable
         get { lock (logLines) return new List<string>(errorLines); }
     }
 
-    public GameHost(string? dataDir = null, string[]? args = null, int seed = 1, Action<PlatformServices>? configure = null,
+    /// <summary>UTC at the start of every test game, unless told: it moves with the frames.</summary>
+    public static readonly DateTime DefaultStart = new(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
+
+    public GameHost(string? dataDir = null, GameOptions? options = null, int seed = 1, Action<PlatformServices>? configure = null,
         DateTime? utcStart = null, string? assetRoot = null)
     {
         ownsFolder = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("lb-game").FullName;
-        AdsManager.Reset();
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
         log.Line += (level, l) =>
         {
@@ -42,21 +43,35 @@ public sealed class GameHost : IDisposable
                 if (level == Engine.Diagnostics.LogLevel.Error) errorLines.Add(l);
             }
         };
-        Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = DataDir, Log = log, AssetRoot = assetRoot });
-        Clock = new FrameUtcClock(Host.Runtime.Time, utcStart ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
-        Host.Runtime.Utc = Clock;
-        var options = LaunchOptions.Parse(args ?? Array.Empty<string>());
-        GameBoot.Start(Runtime, options, HostKind.Headless);
-        configure?.Invoke(PlatformServices.Current);
+        Session = new GameSession((options ?? new GameOptions()) with
+        {
+            Seed = seed,
+            DataDir = DataDir,
+            AssetRoot = assetRoot,
+            FrameCalendarStart = utcStart ?? DefaultStart,
+        }, HostKind.Headless, log);
+        Host = new HeadlessHost(Session.Runtime);
+        Session.Start();
+        configure?.Invoke(Session.Services);
     }
 
+    public GameSession Session { get; }
     public HeadlessHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
+    public Runtime Runtime => Session.Runtime;
+    public PlatformServices Services => Session.Services;
     public string DataDir { get; }
     /// <summary>UTC that follows the frames; move <c>Offset</c> to jump ahead.</summary>
-    public FrameUtcClock Clock { get; }
+    public FrameUtcClock Clock => (FrameUtcClock)Runtime.Utc;
     public App App => App.instance;
     public Game Game => App.instance.game;
+
+    /// <summary>The interface language of a test's language code ("auto", "en" or "zh").</summary>
+    public static App.Languages Language(string code) => code switch
+    {
+        "en" => App.Languages.EN,
+        "zh" => App.Languages.CN,
+        _ => App.Languages.AUTO,
+    };
 
     /// <summary>Steps until the named scene is loaded and shown (false if it never was).</summary>
     public bool StepUntilScene(string name, int maxFrames = 600) =>
@@ -66,9 +81,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        PlatformServices.Current = new PlatformServices();
-        AdsManager.Reset();
+        Session.Dispose();
         if (ownsFolder)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }

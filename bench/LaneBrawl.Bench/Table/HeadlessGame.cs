@@ -1,9 +1,6 @@
-using LaneBrawl.Ads;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
-using LaneBrawl.Engine.Time;
-using LaneBrawl.Platform;
 using LaneBrawl.Runner;
 using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
@@ -11,7 +8,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Bench.Table;
 
 /// <summary>
-/// The whole game booted in a headless host on a temporary data folder, as the headless run of the executable boots it,
+/// The whole game booted in a headless host on a temporary data folder, through its session as every host does,
 /// for measurements in this process. Only one lives at a time: the game's singletons are static.
 /// </summary>
 sealed class HeadlessGame : IDisposable
@@ -22,16 +19,22 @@ sealed class HeadlessGame : IDisposable
     public HeadlessGame(int seed, bool bot, bool deterministicLoads = true)
     {
         dataDir = Directory.CreateTempSubdirectory("lb-bench").FullName;
-        AdsManager.Reset();
         var log = new Log { WriteToStandardError = false };
         log.Line += (level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errors); };
-        Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = dataDir, Log = log });
+        var options = new GameOptions
+        {
+            Seed = seed,
+            DataDir = dataDir,
+            FrameCalendarStart = new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc),
+            Bot = bot,
+        };
+        Session = new GameSession(options, HostKind.Headless, log);
+        Host = new HeadlessHost(Session.Runtime);
         Host.Runtime.Scenes.DeterministicLoads = deterministicLoads;
-        Host.Runtime.Utc = new FrameUtcClock(Host.Runtime.Time, new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
-        var args = bot ? new[] { "--bot" } : Array.Empty<string>();
-        GameBoot.Start(Host.Runtime, LaunchOptions.Parse(args), HostKind.Headless);
+        Session.Start();
     }
 
+    public GameSession Session { get; }
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public Game Game => App.instance.game;
@@ -51,9 +54,7 @@ sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        PlatformServices.Current = new PlatformServices();
-        AdsManager.Reset();
+        Session.Dispose();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

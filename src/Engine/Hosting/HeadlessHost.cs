@@ -10,8 +10,14 @@ namespace LaneBrawl.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(RuntimeSettings? settings = null, int width = 540, int height = 960, float step = 1f / 60f)
+        : this(new Runtime(settings ?? new RuntimeSettings { Seed = 1 }), width, height, step)
     {
-        Runtime = new Runtime(settings ?? new RuntimeSettings { Seed = 1 });
+    }
+
+    /// <summary>Drives a runtime made elsewhere (a game that owns its runtime).</summary>
+    public HeadlessHost(Runtime runtime, int width = 540, int height = 960, float step = 1f / 60f)
+    {
+        Runtime = runtime;
         Runtime.Screen.SetSize(width, height);
         Runtime.Scenes.DeterministicLoads = true;
         StepSeconds = step;

@@ -13,6 +13,8 @@ public sealed class SceneHandle
     }
 
     public string Name { get; }
+    /// <summary>The game this scene belongs to; a scene's builder takes everything it needs from here.</summary>
+    public Runtime Runtime => runtime;
     /// <summary>True from activation until it is unloaded.</summary>
     public bool IsValid { get; internal set; }
     /// <summary>Objects of an active scene can be shown; a scene being built is not active yet.</summary>

@@ -17,7 +17,7 @@ public sealed partial class AdsManager
     internal bool _isAuthorizedConsent;
     UIButton? _privacyButton;
 
-    static IConsentSdk ConsentSdk => PlatformServices.Current.Consent;
+    static IConsentSdk ConsentSdk => App.instance.services.Consent;
 
     /// <summary>Starts the consent sequence, which initialises the advertising SDK.</summary>
     public void Init(bool isAuthorized)
@@ -141,7 +141,7 @@ public sealed partial class AdsManager
     /// <summary>The privacy values each mediated network takes before the SDK starts, in this order.</summary>
     void SetMediationFlags()
     {
-        var m = PlatformServices.Current.Mediation;
+        var m = App.instance.services.Mediation;
         bool authorised = _isAuthorizedConsent;
         m.AppLovin.SetHasUserConsent(authorised);
         m.AppLovin.SetDoNotSell(true);

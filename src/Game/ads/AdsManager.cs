@@ -57,8 +57,9 @@ public sealed partial class AdsManager
         radSlot = new((id, request, done) => Sdk.LoadRewardedAd(id, request, done), OnRadOpened, OnRadClosed, OnRadLoaded);
     }
 
-    static IAdsSdk Sdk => PlatformServices.Current.Ads;
-    static Runtime Rt => Runtime.Current;
+    // The game's services and runtime, through the application root that its session handed them to.
+    static IAdsSdk Sdk => App.instance.services.Ads;
+    static Runtime Rt => App.instance.Runtime;
     static DateTime UtcNow => Rt.Utc.UtcNow;
 
     /// <summary>Forgets the manager (a new game in the same process starts from scratch).</summary>

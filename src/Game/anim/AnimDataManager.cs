@@ -114,15 +114,6 @@ public static class AnimDataManager
         public Frame?[]? frames;
     }
 
-    public static List<Sprite?> ConvertSprites(Texture? atlas, string? jsonPath) =>
-        ConvertSprites(atlas, jsonPath, Vector2.Zero);
-
-    public static List<Sprite?> ConvertSprites(Texture? atlas, string? jsonPath, Vector2 pivotOffset)
-    {
-        var runtime = Runtime.Current;
-        return ConvertSprites(runtime.Assets, runtime.Log, atlas, jsonPath, pivotOffset);
-    }
-
     /// <summary>
     /// One sprite per frame of the description at <paramref name="jsonPath"/>, in its order. A frame that cannot be
     /// cut keeps its place as null, so frame numbers stay those of the description. Nothing could be cut: empty list.

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Audio;
 
@@ -22,28 +23,27 @@ public sealed class AudioManager : Component
 
     protected override void OnCreate()
     {
-        SetMusicMute(GetLocalMusicMute());
-        SetEffectsMute(GetLocalEffectsMute());
+        SetMusicMute(GetLocalMusicMute(Runtime.Prefs));
+        SetEffectsMute(GetLocalEffectsMute(Runtime.Prefs));
     }
 
-    static Engine.Storage.KeyValueStore Prefs => Engine.Runtime.Current.Prefs;
-
-    public static bool GetLocalMusicMute() => Prefs.GetInt(MusicKey, 0) > 0;
-    public static bool GetLocalEffectsMute() => Prefs.GetInt(EffectsKey, 0) > 0;
-    public static void SetLocalMusicMute(bool value) => Prefs.SetInt(MusicKey, value ? 1 : 0);
-    public static void SetLocalEffectsMute(bool value) => Prefs.SetInt(EffectsKey, value ? 1 : 0);
+    // The switches live in the game's own store: the audio manager is created before the application root.
+    public static bool GetLocalMusicMute(KeyValueStore prefs) => prefs.GetInt(MusicKey, 0) > 0;
+    public static bool GetLocalEffectsMute(KeyValueStore prefs) => prefs.GetInt(EffectsKey, 0) > 0;
+    public static void SetLocalMusicMute(KeyValueStore prefs, bool value) => prefs.SetInt(MusicKey, value ? 1 : 0);
+    public static void SetLocalEffectsMute(KeyValueStore prefs, bool value) => prefs.SetInt(EffectsKey, value ? 1 : 0);
 
     public void SetMusicMute(bool value)
     {
         _musicMute = value;
-        SetLocalMusicMute(value);
+        SetLocalMusicMute(Runtime.Prefs, value);
         ApplyMute(loop: true, value);
     }
 
     public void SetEffectsMute(bool value)
     {
         _effectsMute = value;
-        SetLocalEffectsMute(value);
+        SetLocalEffectsMute(Runtime.Prefs, value);
         ApplyMute(loop: false, value);
     }
 

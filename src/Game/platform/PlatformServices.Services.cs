@@ -8,11 +8,11 @@ namespace LaneBrawl.Platform;
 public sealed partial class PlatformServices
 {
     /// <summary>Starts the store links' view intents. Until a host installs one, links are only logged.</summary>
-    public IIntentLauncher IntentLauncher { get; set; } = new IntentUrlOpener();
-    /// <summary>Analytics events; kept in memory until a host installs a log with a data folder.</summary>
-    public IAnalyticsSdk Analytics { get; set; } = new AnalyticsEventLog();
+    public IIntentLauncher IntentLauncher { get; set; } = new IntentUrlOpener(runtime.Log);
+    /// <summary>Analytics events; into the runtime's data folder (memory only without one).</summary>
+    public IAnalyticsSdk Analytics { get; set; } = new AnalyticsEventLog(runtime);
     /// <summary>The store's in-app update service; reports no update until a host installs one.</summary>
-    public IUpdateService AppUpdate { get; set; } = new UpdateStandIn();
+    public IUpdateService AppUpdate { get; set; } = new UpdateStandIn(runtime);
     /// <summary>The store's in-app review service.</summary>
-    public IReviewService Review { get; set; } = new ReviewStandIn();
+    public IReviewService Review { get; set; } = new ReviewStandIn(runtime);
 }

@@ -5,6 +5,7 @@ using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Web;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Promo;
 
@@ -212,7 +213,7 @@ public sealed partial class MoreGamesSever : Component
     {
         data = d;
         var list = d.moreGamesList!;
-        string own = PromoNames.ShortName(PlatformServices.Current.Device.PackageId);
+        string own = PromoNames.ShortName(App.instance.services.Device.PackageId);
         videoList.Clear();
         foreach (var g in list)
         {

@@ -40,7 +40,7 @@ public sealed class Game0Hud
 
     public static Game0Hud Build(SceneHandle scene, Game0World world)
     {
-        var a = Runtime.Current.Assets;
+        var a = scene.Runtime.Assets;
         var level = world.Level;
 
         var canvasObject = scene.CreateObject("HUD");
@@ -184,7 +184,7 @@ public sealed class Game0Hud
         var screen = scene.CreateObject("Pause", canvas);
         UIRect.Of(screen).Stretch();
         screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.7f) });
-        var panel = Image(scene, screen, "Panel", Sprite(Runtime.Current.Assets, "ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
+        var panel = Image(scene, screen, "Panel", Sprite(scene.Runtime.Assets, "ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
         var title = Label(scene, panel.SceneObject, "Title", UIPause.PausedTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(820, 140), 96f);
         title.Color = Ink;
         TextButton(scene, panel.SceneObject, "Resume", UIPause.ResumeText, new Vector2(0, 40), pause.Resume);
@@ -199,7 +199,7 @@ public sealed class Game0Hud
 
     static UIButton TextButton(SceneHandle scene, SceneObject parent, string name, string text, Vector2 at, Action onClick)
     {
-        var a = Runtime.Current.Assets;
+        var a = scene.Runtime.Assets;
         var o = scene.CreateObject(name, parent);
         UIRect.Of(o).Place(new Vector2(0.5f, 0.5f), at, new Vector2(560, 150));
         var look = a.Sprite("ui/btn_wide.png");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneBrawl.Engine;
-using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
 
@@ -9,12 +8,11 @@ namespace LaneBrawl.Scenes;
 /// <summary>
 /// The runner level "Game0", built in code: the level with the hero inside it, the hidden templates it copies onto
 /// the road, the camera with the sky, the HUD, the tips panel, the level-failed screen and the two (empty) cut-in
-/// groups. With <c>--bot</c> a scripted player is added.
+/// groups. With the bot on, a scripted player is added.
 /// </summary>
 public static class Game0Scene
 {
     public const string Name = "Game0";
-    public const string BotOption = "bot";
 
     /// <summary>Everything the scene shows, decoded by the background load before it is built ("{lang}": the language on show).</summary>
     public static readonly string[] AssetPaths =
@@ -38,22 +36,15 @@ public static class Game0Scene
         "images/obstacle_0.png", "images/obstacle_1.png", "images/obstacle_2.png", "images/shield.png", "images/glow.png",
     };
 
-    public static void Register(Runtime runtime) => Register(runtime, new LaunchOptions(), HostKind.Headless);
+    public static void Register(Runtime runtime) => Register(runtime, new GameOptions());
 
-    /// <summary>Registers the scene; <c>--bot</c> adds the scripted player (recording it with <c>--record</c> in a headless run).</summary>
-    public static void Register(Runtime runtime, LaunchOptions options, HostKind host)
+    /// <summary>Registers the scene; with the bot on, the scripted player is added (writing its presses to the options' file).</summary>
+    public static void Register(Runtime runtime, GameOptions options)
     {
         BotSession? bot = null;
-        if (options.Has(BotOption))
+        if (options.Bot)
         {
-            string? record = options.RecordFile;
-            if (record != null && host == HostKind.Window)
-            {
-                // The window records the mouse and keyboard into that file itself.
-                runtime.Log.Warn("bot: --record in a window run records the device input; the bot's presses are not in it");
-                record = null;
-            }
-            bot = new BotSession(runtime, record);
+            bot = new BotSession(runtime, options.BotRecordFile);
             runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
         }
         runtime.Assets.GroupForAtlas(Name, RunnerAtlas);

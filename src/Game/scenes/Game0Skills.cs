@@ -71,7 +71,7 @@ public static class Game0Skills
 
     static void Fill(SceneHandle scene, SceneObject group, int n, SceneObject levelObject, SceneObject[] groups)
     {
-        var a = Runtime.Current.Assets;
+        var a = scene.Runtime.Assets;
         int layer = Layers[n];
         group.LocalPosition = new Vector3(stageX[n], 0, 0);
 

@@ -35,7 +35,7 @@ public sealed class Game0World
 
     public static Game0World Build(SceneHandle scene)
     {
-        var rt = Runtime.Current;
+        var rt = scene.Runtime;
         var a = rt.Assets;
 
         var levelObject = scene.CreateObject("Level0");

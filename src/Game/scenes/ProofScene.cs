@@ -23,7 +23,7 @@ public static class ProofScene
 
     static void Build(SceneHandle scene)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
 
         var cameraObject = scene.CreateObject("Camera");
         cameraObject.LocalPosition = new Vector3(0, 1.6f, -10f);

@@ -20,18 +20,19 @@ public static class RootScene
 {
     public const string Name = "Root";
 
-    public static void Register(Runtime runtime, App.Languages language) => Register(runtime, language, new PromoSetup(PromoSetup.DefaultServerUrl, PromoSetup.ReplayHandOverFrames));
+    public static void Register(Runtime runtime, App.Languages language, PlatformServices services) =>
+        Register(runtime, language, services, new PromoSetup(PromoSetup.DefaultServerUrl, PromoSetup.ReplayHandOverFrames));
 
-    public static void Register(Runtime runtime, App.Languages language, PromoSetup promo)
+    public static void Register(Runtime runtime, App.Languages language, PlatformServices services, PromoSetup promo)
     {
         var assets = AudioClipList.ClipNames.Select(n => $"sounds/{n}.wav")
             .Concat(new[] { "ui/loading_frame.png", "ui/loading_fill.png" }).ToArray();
-        runtime.Scenes.Register(new SceneDefinition(Name, s => Build(s, language, promo), assets));
+        runtime.Scenes.Register(new SceneDefinition(Name, s => Build(s, language, services, promo), assets));
     }
 
-    static void Build(SceneHandle scene, App.Languages language, PromoSetup promo)
+    static void Build(SceneHandle scene, App.Languages language, PlatformServices services, PromoSetup promo)
     {
-        var rt = Runtime.Current;
+        var rt = scene.Runtime;
         var a = rt.Assets;
 
         var clips = scene.CreateObject("AudioClipList").AddComponent<AudioClipList>();
@@ -90,6 +91,7 @@ public static class RootScene
         var app = new App
         {
             m_language = language,
+            services = services,
             m_game = game,
             m_sceneLoader = loader,
             m_audioManager = audio,

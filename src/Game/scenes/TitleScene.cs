@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using LaneBrawl.Anim;
 using LaneBrawl.Engine;
-using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
@@ -46,13 +45,8 @@ public static class TitleScene
         "ui/btn_close.png",
     };
 
-    public static void Register(Runtime runtime) => Register(runtime, null);
-
-    public static void Register(Runtime runtime, LaunchOptions? options)
-    {
-        TitleSafeAreaOption.Apply(runtime, options);
+    public static void Register(Runtime runtime) =>
         runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly });
-    }
 
     // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
@@ -66,7 +60,7 @@ public static class TitleScene
 
     static void Build(SceneHandle scene)
     {
-        var rt = Runtime.Current;
+        var rt = scene.Runtime;
         var assets = rt.Assets;
         Parallel.ForEach(FirstFrame, assets.Preload);
         var canvasObject = scene.CreateObject("TitleCanvas");
@@ -253,7 +247,7 @@ public static class TitleScene
 
     static SceneObject Image(SceneObject parent, string name, Sprite? sprite, Color? color = null)
     {
-        var o = Runtime.Current.CreateObject(name, parent);
+        var o = parent.Runtime.CreateObject(name, parent);
         UIRect.Of(o);
         // A missing image has been logged by the asset store; a plain tile keeps the layout readable.
         o.AddComponent(new UIImage
@@ -268,7 +262,7 @@ public static class TitleScene
     /// <summary>An image of the hidden settings panel: its picture comes when the panel first opens (see <see cref="Behind"/>).</summary>
     static SceneObject Later(SceneObject parent, string name, string path)
     {
-        var o = Runtime.Current.CreateObject(name, parent);
+        var o = parent.Runtime.CreateObject(name, parent);
         UIRect.Of(o);
         o.AddComponent(new UIImage { Sprite = Platform.Overlay.White, Color = Color.FromHex(0x8A6A5A), RaycastTarget = false });
         o.AddComponent(new DeferredImage { m_path = path });
@@ -277,7 +271,7 @@ public static class TitleScene
 
     static SceneObject Box(SceneObject parent, string name, Color color, bool catchesPointer = false)
     {
-        var o = Runtime.Current.CreateObject(name, parent);
+        var o = parent.Runtime.CreateObject(name, parent);
         UIRect.Of(o);
         o.AddComponent(new UIImage { Sprite = Platform.Overlay.White, Color = color, RaycastTarget = catchesPointer });
         return o;
@@ -313,7 +307,7 @@ public static class TitleScene
 
     static UILabel Label(SceneObject parent, string name, string text, float size, Color color, float outline)
     {
-        var o = Runtime.Current.CreateObject(name, parent);
+        var o = parent.Runtime.CreateObject(name, parent);
         UIRect.Of(o);
         var label = new UILabel { Text = text, FontSize = size, Color = color, Outline = outline };
         o.AddComponent(label);

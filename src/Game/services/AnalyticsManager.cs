@@ -1,6 +1,6 @@
-using LaneBrawl.Engine;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Analytics;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -11,17 +11,18 @@ public static class AnalyticsManager
     public static void Init()
     {
         // Only the log is touched on the answer's thread; it is thread-safe.
-        var log = Runtime.CurrentOrNull?.Log;
-        PlatformServices.Current.Analytics.CheckAndFixDependencies(status =>
+        var app = App.instance;
+        var log = app.Runtime.Log;
+        app.services.Analytics.CheckAndFixDependencies(status =>
         {
             if (status == AnalyticsDependencyStatus.Available)
             {
-                log?.Debug("analytics: the service is available");
+                log.Debug("analytics: the service is available");
             }
             else
             {
-                log?.Debug("analytics: could not resolve all dependencies");
-                log?.Error($"Could not resolve all analytics dependencies: {status}");
+                log.Debug("analytics: could not resolve all dependencies");
+                log.Error($"Could not resolve all analytics dependencies: {status}");
             }
         });
     }
@@ -29,13 +30,14 @@ public static class AnalyticsManager
     /// <summary>Logs an event without parameters; the check need not have completed.</summary>
     public static void LogEvent(string eventName)
     {
-        var log = Runtime.CurrentOrNull?.Log;
+        var app = App.instance;
+        var log = app.Runtime.Log;
         if (string.IsNullOrEmpty(eventName))
         {
-            log?.Warn("analytics: an event without a name was dropped");
+            log.Warn("analytics: an event without a name was dropped");
             return;
         }
-        PlatformServices.Current.Analytics.LogEvent(eventName);
-        log?.Info(eventName);
+        app.services.Analytics.LogEvent(eventName);
+        log.Info(eventName);
     }
 }

@@ -1,7 +1,7 @@
-using LaneBrawl.Engine;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Intents;
 using LaneBrawl.Promo;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -33,7 +33,7 @@ public static class AndroidTool
         else if (platform == (int)MoreGamesSever.Platforms.amazon) JumpAmazon(appPackage);
         else if (platform == (int)MoreGamesSever.Platforms.huawei) JumpHuawei(appPackage);
         else if (platform == (int)MoreGamesSever.Platforms.onstore) JumpOnestore(appPackage);
-        else Runtime.CurrentOrNull?.Log.Warn($"store link: unknown store platform {platform}; nothing opened");
+        else App.instance.Runtime.Log.Warn($"store link: unknown store platform {platform}; nothing opened");
     }
 
     public static void JumpGoogleplay(string appPackage) => JumpMarket(GOOGLE_MARKET, GOOGLE_URI, appPackage);
@@ -50,11 +50,12 @@ public static class AndroidTool
     /// </summary>
     public static void JumpMarket(string? marketPackage, string marketUri, string appPackage)
     {
-        var log = Runtime.CurrentOrNull?.Log;
-        log?.Info(string.Join(",", marketPackage ?? "", marketUri, appPackage ?? ""));
+        var app = App.instance;
+        var log = app.Runtime.Log;
+        log.Info(string.Join(",", marketPackage ?? "", marketUri, appPackage ?? ""));
         if (string.IsNullOrWhiteSpace(appPackage))
         {
-            log?.Warn("store link: no game identifier; nothing opened");
+            log.Warn("store link: no game identifier; nothing opened");
             return;
         }
 
@@ -67,11 +68,11 @@ public static class AndroidTool
 
         try
         {
-            PlatformServices.Current.IntentLauncher.StartActivity(intent);
+            app.services.IntentLauncher.StartActivity(intent);
         }
         catch (ActivityNotFoundException e)
         {
-            log?.Info($"store link: {e.Message}");
+            log.Info($"store link: {e.Message}");
             if (marketPackage == GOOGLE_MARKET) JumpGoogleplayWeb(appPackage);
             else if (marketUri == GOOGLE_WEB_URI || marketUri == ONESTORE_WEB_URI) return;
             else if (appPackage.Contains('.')) JumpGoogleplay(appPackage);

@@ -2,6 +2,7 @@ using System.Collections;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Update;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -12,14 +13,14 @@ public sealed class AppUpdateMan : Component
 
     protected override void OnFirstFrame()
     {
-        appUpdateManager = PlatformServices.Current.AppUpdate;
+        appUpdateManager = App.instance.services.AppUpdate;
         StartRoutine(CheckForUpdate());
     }
 
     /// <summary>Runs the update check again (for a control; nothing in the game calls it).</summary>
     public void UpdateApp()
     {
-        appUpdateManager ??= PlatformServices.Current.AppUpdate;
+        appUpdateManager ??= App.instance.services.AppUpdate;
         StartRoutine(CheckForUpdate());
     }
 

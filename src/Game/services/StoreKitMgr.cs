@@ -1,5 +1,5 @@
-using LaneBrawl.Engine;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -20,7 +20,7 @@ public sealed class StoreKitMgr : Component
     {
         get
         {
-            var runtime = Runtime.Current;
+            var runtime = App.instance.Runtime;
             // A bridge of an earlier game in this process (tests start many) is not this game's.
             if (instance != null && instance.IsAlive && instance.Runtime == runtime) return instance;
             var o = runtime.Scenes.Persistent.CreateObject(nameof(StoreKitMgr));

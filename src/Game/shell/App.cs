@@ -17,6 +17,8 @@ public sealed class App : Component
     public AudioClipList? m_audioList;
     /// <summary>Receives <see cref="Log"/> lines; may be absent.</summary>
     public UILabel? text;
+    /// <summary>The outside services of this game, handed over by the session that started it.</summary>
+    public PlatformServices services = null!;
 
     public static App instance { get; private set; } = null!;
 
@@ -42,10 +44,13 @@ public sealed class App : Component
         if (instance == this) instance = null!;
     }
 
+    /// <summary>Forgets the root of an earlier game in this process (a new game's root takes its place once made).</summary>
+    internal static void Forget() => instance = null!;
+
     /// <summary>Chinese (simplified, traditional or plain) gives CN; every other system language EN.</summary>
     public void InitLanguage()
     {
-        m_language = DeviceInfo.IsChinese(PlatformServices.Current.Device.SystemLanguage) ? Languages.CN : Languages.EN;
+        m_language = DeviceInfo.IsChinese(services.Device.SystemLanguage) ? Languages.CN : Languages.EN;
     }
 
     public static string GetStrWithLange(string cnStr, string enStr) =>

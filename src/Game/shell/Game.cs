@@ -24,8 +24,8 @@ public sealed class Game : Component, IFrameStep, IApplicationPauseListener
     /// <summary>Where application pause and resume go; the ad manager unless a test listens instead.</summary>
     internal Action<bool>? appActiveSink;
 
-    static IGameServices Services => PlatformServices.Current.GameServices;
-    static bool OnPhone => PlatformServices.Current.Device.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+    static IGameServices Services => App.instance.services.GameServices;
+    static bool OnPhone => App.instance.services.Device.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
 
     /// <summary>Every write sends "pauseGame", also one that does not change the value.</summary>
     public bool IsPause

@@ -1,4 +1,3 @@
-using LaneBrawl.Engine;
 
 namespace LaneBrawl.Shell;
 
@@ -8,7 +7,7 @@ public static class SaveUtil
     /// <summary>Adds <paramref name="increment"/> to the integer under <paramref name="key"/> (0 when absent).</summary>
     public static void SetInt(string key, int increment)
     {
-        var prefs = Runtime.Current.Prefs;
+        var prefs = App.instance.Runtime.Prefs;
         prefs.SetInt(key, prefs.GetInt(key, 0) + increment);
     }
 }

@@ -19,7 +19,7 @@ public sealed class UIDebugHelper : Component, IFrameStep
         if (m_text == null) return;
         float fps = MathF.Floor(1f / time);
         float ms = MathF.Ceiling(time * 1000f * 10f) / 10f;
-        var device = PlatformServices.Current.Device;
+        var device = App.instance.services.Device;
         float allocated = Megabytes(device.AllocatedBytes);
         float reserved = Megabytes(device.ReservedBytes);
         m_text.Text = string.Format(CultureInfo.InvariantCulture, "{0} FPS ({1}ms) {2}/{3}MB", fps, ms, allocated, reserved);

@@ -2,6 +2,8 @@ using LaneBrawl.Ads;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Consent;
+using LaneBrawl.Scenes;
+using LaneBrawl.Shell;
 using static LaneBrawl.Tests.Ads.DesktopAdsSdkTests;
 
 namespace LaneBrawl.Tests.Ads;
@@ -9,8 +11,8 @@ namespace LaneBrawl.Tests.Ads;
 /// <summary>The ad manager in the booted game, over the desktop stand-ins.</summary>
 public class AdsInGameTests
 {
-    static DesktopAdsSdk Ads => (DesktopAdsSdk)PlatformServices.Current.Ads;
-    static DesktopConsentSdk Consent => (DesktopConsentSdk)PlatformServices.Current.Consent;
+    static DesktopAdsSdk Ads(GameHost g) => (DesktopAdsSdk)g.Services.Ads;
+    static DesktopConsentSdk Consent(GameHost g) => (DesktopConsentSdk)g.Services.Consent;
     static AdsManager M => AdsManager.instance;
 
     [Fact]
@@ -19,35 +21,35 @@ public class AdsInGameTests
         var dir = Directory.CreateTempSubdirectory("lb-ads").FullName;
         try
         {
-            using (var g = new GameHost(dir, new[] { "--consent", "ask" }))
+            using (var g = new GameHost(dir, new GameOptions { Consent = ConsentAutoAnswer.Ask }))
             {
-                Assert.True(g.Host.StepUntil(() => Consent.Form != null, 120));
-                Assert.Equal(0, Ads.Initializations);
-                Assert.All(PlatformServices.Current.Mediation.StandIns, m => Assert.Empty(m.Flags));
+                Assert.True(g.Host.StepUntil(() => Consent(g).Form != null, 120));
+                Assert.Equal(0, Ads(g).Initializations);
+                Assert.All(g.Services.Mediation.StandIns, m => Assert.Empty(m.Flags));
                 Assert.Null(M._isInitialized);
                 Assert.True(g.Runtime.IsApplicationPaused);
                 g.Step(120);
-                Assert.Equal(0, Ads.Initializations); // the form waits for the player
+                Assert.Equal(0, Ads(g).Initializations); // the form waits for the player
 
-                Button(Consent.Form!, DesktopConsentSdk.AcceptText).Click();
+                Button(Consent(g).Form!, DesktopConsentSdk.AcceptText).Click();
                 Assert.False(g.Runtime.IsApplicationPaused);
                 Assert.True(g.Host.StepUntil(() => M.sad != null, 300));
-                Assert.Equal(1, Ads.Initializations);
+                Assert.Equal(1, Ads(g).Initializations);
                 Assert.Contains("Adapter: applovin is initialized.", g.LogLines);
                 Assert.Contains(g.LogLines, l => l.StartsWith("mediation: inmobi privacy settings", StringComparison.Ordinal));
                 Assert.True(File.Exists(Path.Combine(dir, DesktopConsentSdk.FileName)));
             }
-            using (var g = new GameHost(dir, new[] { "--consent", "ask" }))
+            using (var g = new GameHost(dir, new GameOptions { Consent = ConsentAutoAnswer.Ask }))
             {
                 Assert.True(g.Host.StepUntil(() => M._isInitialized != null, 60));
-                Assert.Equal(1, Ads.Initializations);
-                Assert.Equal(1, Consent.Updates);
-                Assert.Equal(PrivacyOptionsRequirementStatus.Unknown, Consent.PrivacyOptionsRequirementStatus); // not answered yet
+                Assert.Equal(1, Ads(g).Initializations);
+                Assert.Equal(1, Consent(g).Updates);
+                Assert.Equal(PrivacyOptionsRequirementStatus.Unknown, Consent(g).PrivacyOptionsRequirementStatus); // not answered yet
 
-                Assert.True(g.Host.StepUntil(() => Consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required, 60));
+                Assert.True(g.Host.StepUntil(() => Consent(g).PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required, 60));
                 Assert.True(g.Host.StepUntil(() => M.sad != null, 300));
-                Assert.Equal(1, Ads.Initializations);
-                Assert.Equal(0, Consent.FormsShown);
+                Assert.Equal(1, Ads(g).Initializations);
+                Assert.Equal(0, Consent(g).FormsShown);
             }
         }
         finally
@@ -68,12 +70,12 @@ public class AdsInGameTests
 
         M.ShowInterstitial(25, null, () => closes.Add(M.adState));
         g.Step();
-        Assert.Equal(AdFormat.Interstitial, Ads.Showing?.Format);
+        Assert.Equal(AdFormat.Interstitial, Ads(g).Showing?.Format);
         Assert.Equal(1, M.adState);
         Assert.Equal(0f, g.Runtime.Audio.MasterVolume);
         Assert.True(g.Runtime.IsApplicationPaused);
 
-        var close = Button(Ads.Screen!, DesktopAdsSdk.CloseText);
+        var close = Button(Ads(g).Screen!, DesktopAdsSdk.CloseText);
         Assert.True(g.Host.StepUntil(() => close.IsActiveAndEnabled, 400));
         close.Click();
         Assert.True(g.Host.StepUntil(() => !g.Runtime.IsApplicationPaused, 30));
@@ -81,17 +83,18 @@ public class AdsInGameTests
         Assert.Equal(new[] { 2 }, closes);
         Assert.Equal(1f, g.Runtime.Audio.MasterVolume);
         g.Step(60);
-        Assert.Null(Ads.Showing);
+        Assert.Null(Ads(g).Showing);
 
         g.Runtime.SetApplicationPaused(true);
         g.Runtime.SetApplicationPaused(false);
-        Assert.Equal(AdFormat.AppOpen, Ads.Showing?.Format);
+        Assert.Equal(AdFormat.AppOpen, Ads(g).Showing?.Format);
     }
 
     [Fact]
     public void A_rewarded_ad_on_the_desktop_pays_once_after_its_countdown_and_its_close()
     {
         using var g = new GameHost();
+        g.Step(); // the application root, the ad manager's door to its SDKs, is made in the first frame
         Assert.Equal(AdSettings.DESKTOP_RAD_PLACEMENT_ID, M.radPlacementId);
         int loaded = 0, rewards = 0;
         M.onRewardAdLoaded += () => loaded++;
@@ -102,7 +105,7 @@ public class AdsInGameTests
         M.ShowRewardAd(() => rewards++, null, null);
         g.Step();
         Assert.EndsWith("==rad show", g.App.text!.Text);
-        var close = Button(Ads.Screen!, DesktopAdsSdk.CloseText);
+        var close = Button(Ads(g).Screen!, DesktopAdsSdk.CloseText);
         Assert.True(g.Host.StepUntil(() => close.IsActiveAndEnabled, 400));
         Assert.Equal(0, rewards); // earned, but not paid while the ad is up
         close.Click();
@@ -115,31 +118,31 @@ public class AdsInGameTests
     public void Coming_back_from_the_privacy_options_brings_no_app_open_ad()
     {
         using var g = new GameHost();
-        Assert.True(g.Host.StepUntil(() => M.sad != null && Consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required, 300));
+        Assert.True(g.Host.StepUntil(() => M.sad != null && Consent(g).PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required, 300));
         M.ShowInterstitial(25, null, null); // app-open ads allowed from here on
         Assert.Equal(0, M.adState);
 
         M.ShowPrivacyOptionsForm();
         Assert.True(g.Runtime.IsApplicationPaused);
-        Button(Consent.Form!, DesktopConsentSdk.CloseText).Click();
+        Button(Consent(g).Form!, DesktopConsentSdk.CloseText).Click();
         g.Step(5);
-        Assert.Null(Ads.Showing);
+        Assert.Null(Ads(g).Showing);
         Assert.False(g.Game.isShowNativeView);
 
         g.Runtime.SetApplicationPaused(true); // a real trip to the background still shows one
         g.Runtime.SetApplicationPaused(false);
-        Assert.Equal(AdFormat.AppOpen, Ads.Showing?.Format);
+        Assert.Equal(AdFormat.AppOpen, Ads(g).Showing?.Format);
     }
 
+    // A bad value never gets this far: the command line refuses it (tests/Desktop/CommandLineTests.cs).
     [Theory]
-    [InlineData(new[] { "--ad-fill", "0.25", "--ad-load-seconds", "2" }, 0.25f, 2f, ConsentAutoAnswer.Accept, null)]
-    [InlineData(new[] { "--ad-fill", "3", "--consent", "refuse" }, 1f, 1f, ConsentAutoAnswer.Refuse, "--ad-fill takes a number from 0 to 1, not '3'")]
-    [InlineData(new[] { "--ad-load-seconds", "soon" }, 1f, 1f, ConsentAutoAnswer.Accept, "--ad-load-seconds takes a number")]
-    [InlineData(new[] { "--consent", "maybe" }, 1f, 1f, ConsentAutoAnswer.Accept, "--consent takes ask, accept or refuse, not 'maybe'")]
-    public void The_command_line_tunes_the_stand_ins_and_bad_values_are_named(string[] args, float fill, float seconds, ConsentAutoAnswer answer, string? warning)
+    [InlineData(0.25f, 2f, null, 0.25f, 2f, ConsentAutoAnswer.Accept)] // a headless run accepts unless told
+    [InlineData(null, null, ConsentAutoAnswer.Refuse, 1f, 1f, ConsentAutoAnswer.Refuse)]
+    [InlineData(0f, 0f, ConsentAutoAnswer.Ask, 0f, 0f, ConsentAutoAnswer.Ask)]
+    public void The_options_tune_the_stand_ins(float? fill, float? seconds, ConsentAutoAnswer? consent,
+        float expectedFill, float expectedSeconds, ConsentAutoAnswer answer)
     {
-        using var g = new GameHost(args: args);
-        Assert.Equal((fill, seconds, answer), (Ads.FillRate, Ads.LoadSeconds, Consent.AutoAnswer));
-        if (warning != null) Assert.Contains(g.LogLines, l => l.Contains(warning));
+        using var g = new GameHost(options: new GameOptions { AdFill = fill, AdLoadSeconds = seconds, Consent = consent });
+        Assert.Equal((expectedFill, expectedSeconds, answer), (Ads(g).FillRate, Ads(g).LoadSeconds, Consent(g).AutoAnswer));
     }
 }

@@ -6,6 +6,7 @@ using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Mediation;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Ads;
 
@@ -25,13 +26,18 @@ public sealed class AdsWorld : IDisposable
         Clock = new ManualUtcClock(new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(new RuntimeSettings { Seed = 1, Log = log, Utc = Clock });
         Sdk.Journal = Journal;
-        PlatformServices.Current = new PlatformServices
+        var services = new PlatformServices(Host.Runtime)
         {
             Ads = Sdk,
             Consent = Consent,
             Mediation = MediationAdapters.CreateStandIns(Flags),
         };
-        Host.Runtime.Scenes.Register(new SceneDefinition("Ads", s => Root = s.CreateObject("root")));
+        Host.Runtime.Scenes.Register(new SceneDefinition("Ads", s =>
+        {
+            Root = s.CreateObject("root");
+            // The ad manager reaches its SDKs through the application root.
+            Root.AddComponent(new App { services = services });
+        }));
         Host.Runtime.Scenes.Load("Ads");
         Host.Step();
         Root.AddComponent<AdsTick>();
@@ -80,7 +86,6 @@ public sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlatformServices.Current = new PlatformServices();
         AdsManager.Reset();
     }
 }

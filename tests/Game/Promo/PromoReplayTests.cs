@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Promo;
+using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Tests.Promo;
 
@@ -14,7 +15,7 @@ public class PromoReplayTests
         using var server = new HostileServer();
         string file = Path.Combine(AppContext.BaseDirectory, "Robustness", "Recordings", $"bot-seed{seed}.txt");
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
-        using var g = new GameHost(seed: seed, args: new[] { "--promo-url", server.BaseUrl });
+        using var g = new GameHost(seed: seed, options: new GameOptions { PromoUrl = server.BaseUrl });
         g.Host.Script = InputScript.Load(file, log);
         g.Step(20000);
         var hero = g.Game.level0?.m_player.SceneObject.Position ?? default;

@@ -6,6 +6,7 @@ using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Web;
 using LaneBrawl.Promo;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Promo;
 
@@ -25,7 +26,6 @@ public sealed class PromoWorld : IDisposable
         log.Line += (_, l) => { lock (lines) lines.Add(l); };
         Host = new HeadlessHost(new RuntimeSettings { Seed = seed, DataPath = dataDir, Log = log });
         Host.Runtime.Utc = new FrameUtcClock(Host.Runtime.Time, utc ?? Day1);
-        PlatformServices.Current = new PlatformServices();
         Client = new MoreGamesSever
         {
             m_platform = platform,
@@ -36,8 +36,11 @@ public sealed class PromoWorld : IDisposable
             videoLimits = new WebLimits(TimeSpan.FromSeconds(5), 1024 * 1024),
         };
         configure?.Invoke(Client);
+        var services = new PlatformServices(Host.Runtime);
         Host.Runtime.Scenes.Register(new SceneDefinition("Root", s =>
         {
+            // The application root, the client's door to the device's information, as in the game's root scene.
+            s.CreateObject("App").AddComponent(new App { services = services });
             Object = s.CreateObject("MoreGamesSever");
             Object.AddComponent(Client);
         }));

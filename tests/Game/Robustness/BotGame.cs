@@ -4,11 +4,11 @@ using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Robustness;
 
-/// <summary>The whole game headless with the scripted player (<c>--bot</c>), and where it is.</summary>
+/// <summary>The whole game headless with the scripted player (the bot), and where it is.</summary>
 public static class BotGame
 {
-    public static GameHost Start(int seed = 1, string? dataDir = null, IEnumerable<string>? args = null, string? assetRoot = null)
-        => new(dataDir, new[] { "--" + Game0Scene.BotOption }.Concat(args ?? Array.Empty<string>()).ToArray(), seed, assetRoot: assetRoot);
+    public static GameHost Start(int seed = 1, string? dataDir = null, GameOptions? options = null, string? assetRoot = null)
+        => new(dataDir, (options ?? new GameOptions()) with { Bot = true }, seed, assetRoot: assetRoot);
 
     /// <summary>The level on the road now, once its first frame has laid the road; null on any other screen.</summary>
     public static Level0? RunningLevel(this GameHost g) =>

@@ -2,6 +2,7 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Runner;
+using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Tests.Robustness;
 
@@ -18,7 +19,7 @@ public class BotTests
         const int frames = 12_000;
         List<string> recorded;
         int score;
-        using (var g = BotGame.Start(seed: 5, args: new[] { "--record", file }))
+        using (var g = BotGame.Start(seed: 5, options: new GameOptions { BotRecordFile = file }))
         {
             g.Step(frames);
             recorded = RunsOver(g);
@@ -42,7 +43,7 @@ public class BotTests
         using var g = BotGame.Start(seed: 2);
         Assert.True(g.StepUntilScene("UI"));
         // The strip a screen shows with the ad manager's banner, straight from the desktop's ad service.
-        var sdk = Assert.IsType<DesktopAdsSdk>(PlatformServices.Current.Ads);
+        var sdk = Assert.IsType<DesktopAdsSdk>(g.Services.Ads);
         var banner = sdk.CreateBannerView("banner", sdk.PortraitAnchoredAdaptiveBannerSize(AdSize.FullWidth), AdPosition.Bottom);
         banner.Load(new AdRequest());
         banner.Show();

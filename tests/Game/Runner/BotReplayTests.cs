@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Runner;
+using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Tests.Runner;
 
@@ -15,7 +16,7 @@ public class BotReplayTests
             const int seed = 2;
             (int Score, int Best, float Z, float X, int Runs) recorded, replayed;
             long frames;
-            using (var w = new RunnerWorld(seed, new[] { "--bot", "--record", record }))
+            using (var w = new RunnerWorld(seed, new GameOptions { Bot = true, BotRecordFile = record }))
             {
                 long start = w.G.Host.Frame;
                 // Through the first run's end, the replay button and into the second run.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Scenes;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Review;
@@ -110,7 +111,7 @@ public class HudTests
     [InlineData("zh")]
     public void Tips_and_banner_come_in_the_interface_language_and_only_that_language_is_decoded(string language)
     {
-        using var w = new RunnerWorld(args: new[] { "--language", language });
+        using var w = new RunnerWorld(options: new GameOptions { Language = GameHost.Language(language) });
         var scene = w.G.Runtime.Scenes.Find("Game0")!;
         var tips = scene.FindComponent<UITips>()!;
         Assert.Equal($"tip0_{language}", tips.m_tips[0]!.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
@@ -168,7 +169,7 @@ public class LevelFailedTests
         using var w = new RunnerWorld();
         var prefs = w.G.Runtime.Prefs;
         if (rate >= 0) prefs.SetInt("rate", rate);
-        var stand = (ReviewStandIn)PlatformServices.Current.Review;
+        var stand = (ReviewStandIn)w.G.Services.Review;
         var screen = w.Level.m_levelFailedUI;
         screen.score = 31;
         screen.SceneObject.Show();

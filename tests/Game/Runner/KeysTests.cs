@@ -43,7 +43,7 @@ public class KeysTests
     public void Esc_says_not_now_to_the_review_prompt_and_the_screen_under_it_stays()
     {
         using var w = new RunnerWorld();
-        var review = (ReviewStandIn)PlatformServices.Current.Review;
+        var review = (ReviewStandIn)w.G.Services.Review;
         var screen = w.Level.m_levelFailedUI;
         screen.SceneObject.Show(); // "rate" missing: the first showing asks for a review
         Assert.True(w.G.Host.StepUntil(() => review.Current is { IsOpen: true }, 120));
@@ -62,7 +62,7 @@ public class KeysTests
     public void Esc_closes_an_interstitial_once_its_close_button_is_there()
     {
         using var w = new RunnerWorld();
-        var ads = (DesktopAdsSdk)PlatformServices.Current.Ads;
+        var ads = (DesktopAdsSdk)w.G.Services.Ads;
         w.Step(30 * 60); // past the interstitials' 25 seconds
         w.G.Runtime.Prefs.SetInt("rate", 1);
         w.Level.m_levelFailedUI.SceneObject.Show();

@@ -63,8 +63,8 @@ public class RunEndTests
         var (w, _) = LastLife();
         using var _w = w;
         var services = new RecordingServices();
-        PlatformServices.Current.GameServices = services;
-        PlatformServices.Current.Device.Platform = RuntimePlatform.Android;
+        w.G.Services.GameServices = services;
+        w.G.Services.Device.Platform = RuntimePlatform.Android;
         w.Game.SetScore(0, stored);
         w.Level.m_levelScore = run;
         Assert.True(w.G.Host.StepUntil(() => w.Level.m_levelFailedUI.SceneObject.ShownInHierarchy, 300));

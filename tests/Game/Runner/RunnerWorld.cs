@@ -3,6 +3,7 @@ using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
+using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Runner;
@@ -13,9 +14,9 @@ namespace LaneBrawl.Tests.Runner;
 /// </summary>
 public sealed class RunnerWorld : IDisposable
 {
-    public RunnerWorld(int seed = 1, string[]? args = null, string? dataDir = null, InputScript? replay = null)
+    public RunnerWorld(int seed = 1, GameOptions? options = null, string? dataDir = null, InputScript? replay = null)
     {
-        G = new GameHost(dataDir, args, seed);
+        G = new GameHost(dataDir, options, seed);
         G.Host.Script = replay;
         Assert.True(G.StepUntilScene("UI"));
         G.Game.gameLevel = 0;

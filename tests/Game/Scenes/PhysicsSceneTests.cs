@@ -18,7 +18,7 @@ public class PhysicsSceneTests
     [Fact]
     public void The_physics_bench_fills_its_bin_and_pit_and_everything_stays_inside_them()
     {
-        using var g = new GameHost(args: new[] { "--physics-scene" });
+        using var g = new GameHost(options: new GameOptions { PhysicsScene = true });
         g.Host.StepSecondsOf(20f);
         var bodies = Bodies(g);
         Assert.Equal(81, bodies.Count); // 40 + 40 dropped, and the paddle

@@ -50,7 +50,7 @@ public class TitleScreenTests
     [InlineData("zh", "ui/logo_zh", "最高分", "街头乱斗", "敬请期待")]
     public void Logo_and_texts_follow_the_language(string language, string logo, string best, string game0, string locked)
     {
-        using var w = new TitleWorld(args: new[] { "--language", language });
+        using var w = new TitleWorld(options: new GameOptions { Language = GameHost.Language(language) });
         Assert.Equal(System.IO.Path.GetFileName(logo), w.Part("Title/Logo").GetComponent<UIImage>()!.Sprite!.Name);
         Assert.Equal(best, w.Part("Title/BestScore/Caption").GetComponent<UILabel>()!.Text);
         Assert.Equal(game0, w.Part("Title/GameList/Content/Game0/Name").GetComponent<UILabel>()!.Text);
@@ -166,7 +166,7 @@ public class TitleScreenTests
     [InlineData("zh", "logo_en")]
     public void The_first_frame_decodes_the_shown_logo_only_and_the_settings_panel_gets_its_pictures_when_it_opens(string language, string other)
     {
-        using var w = new TitleWorld(args: new[] { "--language", language });
+        using var w = new TitleWorld(options: new GameOptions { Language = GameHost.Language(language) });
         Assert.False(w.G.Runtime.Assets.IsDecoded($"ui/{other}.png"));
         var panel = w.Part("SettingsUI/SafeArea/Panel").GetComponent<UIImage>()!;
         w.Tap("Title/Settings");

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneBrawl.Anim;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 
 namespace LaneBrawl.Tests.Screens;
@@ -9,10 +10,10 @@ namespace LaneBrawl.Tests.Screens;
 /// <summary>The game booted up to its title screen, with the screen's parts at hand.</summary>
 public sealed class TitleWorld : IDisposable
 {
-    public TitleWorld(string? dataDir = null, string[]? args = null)
+    public TitleWorld(string? dataDir = null, GameOptions? options = null)
     {
         UIAdapter.ResetCache();
-        G = new GameHost(dataDir, args);
+        G = new GameHost(dataDir, options);
         Assert.True(G.StepUntilScene("UI"));
         G.Step(); // first frames of the title's components
     }

@@ -152,7 +152,7 @@ public class UIAdapterTests
     [Fact]
     public void Simulated_cut_outs_inset_the_title_and_the_settings_panel()
     {
-        using var w = new TitleWorld(args: new[] { "--safe-area", "10,40,10,30" });
+        using var w = new TitleWorld(options: new GameOptions { SafeArea = new SafeAreaInsets(10, 40, 10, 30) });
         Assert.Equal(new RectF(10, 30, 520, 890), w.G.Runtime.Screen.SafeArea);
         var title = UIRect.Of(w.Part("Title"));
         Assert.Equal(new Vector2(0, 60), title.OffsetMin); // 2 canvas units per pixel; portrait keeps the sides
@@ -167,28 +167,15 @@ public class UIAdapterTests
         Assert.Equal(Vector2.Zero, UIRect.Of(w.Part("SettingsUI")).OffsetMin);
     }
 
+    // Text that is no four insets never reaches the game: the command line refuses it (tests/Desktop/CommandLineTests.cs).
     [Theory]
-    [InlineData("1,2,3")]
-    [InlineData("a,b,c,d")]
-    [InlineData("0,-5,0,0")]
-    [InlineData("0,NaN,0,0")]
-    [InlineData("0,500,0,460")]   // nothing left of a 960 px high screen
-    [InlineData("300,0,300,0")]
-    [InlineData("")]
-    public void A_malformed_safe_area_is_logged_and_ignored(string value)
+    [InlineData(0, 500, 0, 460)]   // nothing left of a 960 px high screen
+    [InlineData(300, 0, 300, 0)]
+    public void Insets_that_leave_nothing_of_the_screen_are_logged_and_ignored(float left, float top, float right, float bottom)
     {
-        using var w = new TitleWorld(args: new[] { "--safe-area=" + value });
+        using var w = new TitleWorld(options: new GameOptions { SafeArea = new SafeAreaInsets(left, top, right, bottom) });
         Assert.Equal(new RectF(0, 0, 540, 960), w.G.Runtime.Screen.SafeArea);
-        Assert.Single(w.G.LogLines, l => l.Contains("--safe-area") && l.Contains("ignored"));
+        Assert.Single(w.G.LogLines, l => l.Contains("safe area") && l.Contains("ignored"));
         Assert.Equal(Vector2.Zero, UIRect.Of(w.Part("Title")).OffsetMin);
-    }
-
-    [Fact]
-    public void A_safe_area_the_host_has_set_is_left_alone()
-    {
-        using var host = new HeadlessHost(new RuntimeSettings { Seed = 1, Log = new Log { WriteToStandardError = false } });
-        host.Runtime.Screen.SetInsets(0, 20, 0, 10);
-        TitleSafeAreaOption.Apply(host.Runtime, LaunchOptions.Parse(new[] { "--safe-area", "0,99,0,99" }));
-        Assert.Equal(new RectF(0, 10, 540, 930), host.Runtime.Screen.SafeArea);
     }
 }

@@ -2,6 +2,8 @@ using LaneBrawl.Ads;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Consent;
+using LaneBrawl.Scenes;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Services;
 
@@ -28,15 +30,16 @@ public class ChineseWindowsTests
         Assert.True(english.Count == 0, $"{root} shows English: {string.Join(" | ", english)}");
     }
 
-    static GameHost Chinese(params string[] more) => new(args: new[] { "--language", "zh" }.Concat(more).ToArray());
+    static GameHost Chinese(GameOptions? more = null) =>
+        new(options: (more ?? new GameOptions()) with { Language = App.Languages.CN });
 
     [Fact]
     public void The_consent_form_and_the_privacy_options()
     {
-        using var g = Chinese("--consent", "ask");
+        using var g = Chinese(new GameOptions { Consent = ConsentAutoAnswer.Ask });
         Assert.True(g.Host.StepUntil(() => g.Runtime.Scenes.Persistent.Roots.Any(r => r.Name == "ConsentForm" && r.IsAlive), 300));
         AssertChinese(g, "ConsentForm");
-        var consent = (DesktopConsentSdk)PlatformServices.Current.Consent;
+        var consent = (DesktopConsentSdk)g.Services.Consent;
         consent.Form!.Root.GetComponentInChildren<UIButton>()!.Click(); // accept
         g.Step(60);
         AdsManager.instance.ShowPrivacyOptionsForm();
@@ -52,8 +55,8 @@ public class ChineseWindowsTests
         g.Game.ShowReview();
         g.Step(5);
         AssertChinese(g, "ReviewOverlay");
-        PlatformServices.Current.GameServices.ReportScore(12, LaneBrawl.Shell.GameSettings.FIGHT_ID, _ => { });
-        PlatformServices.Current.GameServices.ShowLeaderboardUI();
+        g.Services.GameServices.ReportScore(12, LaneBrawl.Shell.GameSettings.FIGHT_ID, _ => { });
+        g.Services.GameServices.ShowLeaderboardUI();
         g.Step(5);
         AssertChinese(g, "Leaderboard");
         Assert.Contains("你", Texts(g, "Leaderboard"));
@@ -62,7 +65,7 @@ public class ChineseWindowsTests
     [Fact]
     public void The_update_window()
     {
-        using var g = Chinese("--update-available");
+        using var g = Chinese(new GameOptions { UpdateAvailable = true });
         Assert.True(g.Host.StepUntil(() => g.Runtime.Scenes.Persistent.Roots.Any(r => r.Name == "UpdateOverlay" && r.IsAlive), 600));
         AssertChinese(g, "UpdateOverlay");
     }

@@ -68,7 +68,7 @@ public class ReviewTests
     {
         using var g = new GameHost();
         Assert.True(g.StepUntilScene("UI"));
-        var store = Assert.IsType<ReviewStandIn>(PlatformServices.Current.Review);
+        var store = Assert.IsType<ReviewStandIn>(g.Services.Review);
 
         g.Game.ShowReview();
         Assert.True(g.Host.StepUntil(() => store.Current != null, 5));

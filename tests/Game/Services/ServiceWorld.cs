@@ -2,10 +2,11 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
+using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Services;
 
-/// <summary>A bare headless runtime with fresh platform services and a captured log; no game booted.</summary>
+/// <summary>A bare headless runtime with fresh platform services behind an application root, and a captured log; no game booted.</summary>
 public sealed class ServiceWorld : IDisposable
 {
     public readonly List<string> LogLines = new();
@@ -15,8 +16,9 @@ public sealed class ServiceWorld : IDisposable
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
         log.Line += (_, l) => { lock (LogLines) LogLines.Add(l); };
         Host = new HeadlessHost(new RuntimeSettings { Seed = 1, DataPath = dataPath, Log = log });
-        Services = new PlatformServices();
-        PlatformServices.Current = Services;
+        Services = new PlatformServices(Host.Runtime);
+        // The application root, the game's door to its services, lives as long as the world (as in the root scene).
+        Host.Runtime.Scenes.Persistent.CreateObject("App").AddComponent(new App { services = Services });
         Host.Runtime.Scenes.Register(new SceneDefinition("S", s => Root = s.CreateObject("root")));
         Host.Runtime.Scenes.Load("S");
         Host.Step();
@@ -40,6 +42,5 @@ public sealed class ServiceWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlatformServices.Current = new PlatformServices();
     }
 }

@@ -71,32 +71,25 @@ public class UpdateTests
     }
 
     [Theory]
-    [InlineData(new string[0], false)]
-    [InlineData(new[] { "--update-available" }, true)]
-    [InlineData(new[] { "--update-available", "--frames", "5" }, true)]
-    [InlineData(new[] { "--update-available=no" }, false)]
-    [InlineData(new[] { "--update-available=soon" }, false)]
-    public void The_update_setting_comes_from_the_command_line(string[] args, bool available)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_update_setting_comes_from_the_options(bool available)
     {
         using var w = new ServiceWorld();
-        var options = LaunchOptions.Parse(args);
-        Assert.Empty(options.Errors);
-
-        ServiceStandIns.Install(w.Services, w.Runtime, options, HostKind.Headless);
+        ServiceStandIns.Install(w.Services, w.Runtime, new GameOptions { UpdateAvailable = available }, HostKind.Headless);
 
         var store = Assert.IsType<UpdateStandIn>(w.Services.AppUpdate);
         Assert.Equal(available ? UpdateAvailability.UpdateAvailable : UpdateAvailability.NoUpdate, store.Availability);
-        if (args.Length > 2) Assert.Equal(5, options.Frames);
     }
 
     [Theory]
-    [InlineData(HostKind.Window, new string[0], true)]
-    [InlineData(HostKind.Window, new[] { "--no-browser" }, false)]
-    [InlineData(HostKind.Headless, new string[0], false)]
-    public void Only_a_window_without_no_browser_opens_links_in_the_browser(HostKind host, string[] args, bool browser)
+    [InlineData(HostKind.Window, false, true)]
+    [InlineData(HostKind.Window, true, false)]
+    [InlineData(HostKind.Headless, false, false)]
+    public void Only_a_window_without_no_browser_opens_links_in_the_browser(HostKind host, bool noBrowser, bool browser)
     {
         using var w = new ServiceWorld();
-        ServiceStandIns.Install(w.Services, w.Runtime, LaunchOptions.Parse(args), host);
+        ServiceStandIns.Install(w.Services, w.Runtime, new GameOptions { NoBrowser = noBrowser }, host);
         Assert.Equal(browser, Assert.IsType<IntentUrlOpener>(w.Services.IntentLauncher).OpensBrowser);
     }
 }

@@ -97,10 +97,10 @@ public class GameControllerTests
     public void Views_the_game_opens_itself_do_not_reach_the_ad_manager_and_the_next_resume_clears_the_flag()
     {
         using var g = Booted(out _);
-        PlatformServices.Current.Device.Platform = RuntimePlatform.Android;
+        g.Services.Device.Platform = RuntimePlatform.Android;
         var reached = new List<bool>();
         g.Game.appActiveSink = reached.Add;
-        var services = (LocalGameServices)PlatformServices.Current.GameServices;
+        var services = (LocalGameServices)g.Services.GameServices;
 
         g.Game.ShowLeaderboard();           // opens the overlay: an application pause
         Assert.True(services.IsViewOpen);
@@ -118,11 +118,11 @@ public class GameControllerTests
     public void Off_the_phone_platforms_the_leaderboard_and_score_reports_do_nothing()
     {
         using var g = Booted(out _);
-        PlatformServices.Current.Device.Platform = RuntimePlatform.Other;
+        g.Services.Device.Platform = RuntimePlatform.Other;
         g.Game.ShowLeaderboard();
         Assert.False(g.Game.isShowNativeView);
         g.Game.ReportScore(5, GameSettings.FIGHT_ID);
-        var services = (LocalGameServices)PlatformServices.Current.GameServices;
+        var services = (LocalGameServices)g.Services.GameServices;
         Assert.Null(services.BestOf(GameSettings.FIGHT_ID, LocalGameServices.LocalPlayer));
     }
 

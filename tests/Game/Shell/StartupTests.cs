@@ -1,3 +1,4 @@
+using LaneBrawl.Scenes;
 using LaneBrawl.Platform;
 using LaneBrawl.Shell;
 
@@ -56,9 +57,8 @@ public class StartupTests
     [InlineData("en-GB", App.Languages.CN, App.Languages.CN)]
     public void The_language_comes_from_the_system_unless_the_scene_sets_one(string system, App.Languages scene, App.Languages expected)
     {
-        string arg = scene switch { App.Languages.EN => "en", App.Languages.CN => "zh", _ => "auto" };
-        using var g = new GameHost(args: new[] { "--language", arg });
-        PlatformServices.Current.Device.SystemLanguage = system;
+        using var g = new GameHost(options: new GameOptions { Language = scene });
+        g.Services.Device.SystemLanguage = system;
         g.Step();
         Assert.Equal(expected, g.App.Language);
     }

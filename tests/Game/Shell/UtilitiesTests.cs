@@ -62,6 +62,7 @@ public class UtilitiesTests
     public void SaveUtil_adds_to_a_missing_key_from_zero()
     {
         using var g = new GameHost();
+        g.Step(); // the application root, through which the utility finds the store, is made in the first frame
         SaveUtil.SetInt("counter", 3);
         SaveUtil.SetInt("counter", 3);
         Assert.Equal(6, g.Runtime.Prefs.GetInt("counter"));

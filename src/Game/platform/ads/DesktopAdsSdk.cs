@@ -25,16 +25,15 @@ public sealed class DesktopAdsSdk : IAdsSdk
     /// <summary>The mediation adapters the SDK reports at initialisation, in its order.</summary>
     public static readonly IReadOnlyList<string> AdapterNames = new[] { "applovin", "ironsource", "enginenet", "chartboost", "liftoff", "inmobi" };
 
-    readonly Runtime? runtime;
     readonly MediationAdapters? mediation;
     readonly DesktopConsentSdk? consent;
     readonly Dictionary<AdFormat, int> loads = new();
     RandomSource? fills;
     float fillRate = 1f;
 
-    public DesktopAdsSdk(Runtime? runtime = null, MediationAdapters? mediation = null, DesktopConsentSdk? consent = null)
+    public DesktopAdsSdk(Runtime runtime, MediationAdapters? mediation = null, DesktopConsentSdk? consent = null)
     {
-        this.runtime = runtime;
+        Runtime = runtime;
         this.mediation = mediation;
         this.consent = consent;
     }
@@ -70,7 +69,7 @@ public sealed class DesktopAdsSdk : IAdsSdk
 
     public int Loads(AdFormat format) => loads.GetValueOrDefault(format);
 
-    Runtime Runtime => runtime ?? Runtime.Current;
+    Runtime Runtime { get; }
 
     internal static string Name(AdFormat format) => format switch
     {

@@ -41,7 +41,7 @@ public sealed class AnalyticsEventLog : IAnalyticsSdk
     /// <summary>The lines of this session when memory only.</summary>
     public IReadOnlyList<string> MemoryLines => memory;
 
-    Log? Log => runtime?.Log ?? Runtime.CurrentOrNull?.Log;
+    Log? Log => runtime?.Log;
 
     public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> done)
     {

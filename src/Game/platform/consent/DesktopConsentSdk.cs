@@ -25,13 +25,12 @@ public sealed class DesktopConsentSdk : IConsentSdk
     const string PersonalisedValue = "personalised";
     const string NonPersonalisedValue = "non-personalised";
 
-    readonly Runtime? runtime;
     const int MaxFileBytes = 16 * 1024;
     bool loaded;
     DataFile? file;
     ConsentChoice choice;
 
-    public DesktopConsentSdk(Runtime? runtime = null) => this.runtime = runtime;
+    public DesktopConsentSdk(Runtime runtime) => Runtime = runtime;
 
     /// <summary>Game seconds the update takes to answer.</summary>
     public float UpdateSeconds { get; set; } = 0.5f;
@@ -62,8 +61,8 @@ public sealed class DesktopConsentSdk : IConsentSdk
     public bool CanRequestAds => Choice != ConsentChoice.None;
     public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus { get; private set; }
 
-    Runtime Runtime => runtime ?? Runtime.Current;
-    // Made on first use: the runtime may be the current one, known only once the game runs.
+    Runtime Runtime { get; }
+    // Made on first use: the data folder is read only once the game runs.
     DataFile? File => file ??= Runtime.DataPath is { } dir ? new DataFile(Path.Combine(dir, FileName), Runtime.Log, MaxFileBytes) : null;
 
     public void Update(ConsentRequestParameters parameters, Action<ConsentError?> onUpdated)

@@ -12,21 +12,19 @@ namespace LaneBrawl.Platform.Intents;
 /// </summary>
 public sealed class IntentUrlOpener : IIntentLauncher
 {
-    readonly Log? log;
+    Log? Log { get; }
     readonly Func<ProcessStartInfo, Process?> start;
 
     /// <param name="openBrowser">False only logs the web links (headless runs, --no-browser).</param>
     /// <param name="start">Starts the opener process; replaced in tests.</param>
     public IntentUrlOpener(Log? log = null, bool openBrowser = false, Func<ProcessStartInfo, Process?>? start = null)
     {
-        this.log = log;
+        Log = log;
         OpensBrowser = openBrowser;
         this.start = start ?? Process.Start;
     }
 
     public bool OpensBrowser { get; }
-
-    Log? Log => log ?? Runtime.CurrentOrNull?.Log;
 
     public void StartActivity(Intent intent)
     {

@@ -18,11 +18,10 @@ public sealed class ReviewStandIn : IReviewService
     public static string NotNowText => ServiceTexts.NotNow;
 
     static Sprite? star;
-    readonly Runtime? runtime;
     PlatformOperation? launch;
     long nextId;
 
-    public ReviewStandIn(Runtime? runtime = null) => this.runtime = runtime;
+    public ReviewStandIn(Runtime runtime) => Runtime = runtime;
 
     /// <summary>When not <see cref="ReviewErrorCode.NoError"/>, every request fails with it (a knob for tests).</summary>
     public ReviewErrorCode RequestError { get; set; }
@@ -33,7 +32,7 @@ public sealed class ReviewStandIn : IReviewService
     /// <summary>The stars given last time (1 to 5), 0 for "Not now", null before any answer.</summary>
     public int? LastRating { get; private set; }
 
-    Runtime Runtime => runtime ?? Runtime.Current;
+    Runtime Runtime { get; }
 
     public ReviewRequest RequestReviewFlow()
     {

@@ -14,11 +14,10 @@ namespace LaneBrawl.Platform.Update;
 public sealed class UpdateStandIn : IUpdateService
 {
     public static string Title => ServiceTexts.Installing;
-    readonly Runtime? runtime;
 
-    public UpdateStandIn(Runtime? runtime = null, bool updateAvailable = false)
+    public UpdateStandIn(Runtime runtime, bool updateAvailable = false)
     {
-        this.runtime = runtime;
+        Runtime = runtime;
         Availability = updateAvailable ? UpdateAvailability.UpdateAvailable : UpdateAvailability.NoUpdate;
     }
 
@@ -32,7 +31,7 @@ public sealed class UpdateStandIn : IUpdateService
     /// <summary>The installation overlay while it is open.</summary>
     public Overlay? Current { get; private set; }
 
-    Runtime Runtime => runtime ?? Runtime.Current;
+    Runtime Runtime { get; }
 
     public PlatformOperation<UpdateInfo> GetAppUpdateInfo()
     {

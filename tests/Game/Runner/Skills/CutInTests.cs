@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Scenes;
 using LaneBrawl.Runner;
 using S = LaneBrawl.Runner.Level0SkillPlayer.States;
 
@@ -247,7 +248,7 @@ public class CutInStageTests
     [InlineData(1, "zh")]
     public void The_captions_are_the_four_pieces_of_the_players_language(int skill, string language)
     {
-        using var c = new CutInWorld(skill, new[] { "--language", language });
+        using var c = new CutInWorld(skill, new GameOptions { Language = GameHost.Language(language) });
         var names = c.Sequence.m_anims.Select(a => a.SceneObject.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => $"caption_s{skill}_{i}_{language}"), names);
         Assert.Same(c.W.Level.SceneObject, c.Sequence.m_level0);

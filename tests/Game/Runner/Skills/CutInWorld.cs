@@ -1,6 +1,7 @@
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
+using LaneBrawl.Scenes;
 
 namespace LaneBrawl.Tests.Runner.Skills;
 
@@ -12,10 +13,10 @@ public sealed class CutInWorld : IDisposable
 {
     readonly Dictionary<AudioSource, long> started = new();
 
-    public CutInWorld(int skill, string[]? args = null)
+    public CutInWorld(int skill, GameOptions? options = null)
     {
         Skill = skill;
-        W = new RunnerWorld(args: args);
+        W = new RunnerWorld(options: options);
         W.StartRun();
         Actor = Group.Find("Actor")!.GetComponent<Level0SkillPlayer>()!;
     }
