@@ -49,4 +49,19 @@ public class WindowSmokeTests
         Assert.NotEqual(Bar, picture.At(445, 700));
         Assert.NotEqual(Bar, picture.At(835, 20));
     }
+
+    [WindowFact]
+    public void The_physics_scene_is_drawn_through_its_orthographic_camera_where_the_engine_places_it()
+    {
+        var (_, shot) = RunWindow("--physics-scene");
+        var picture = PngPicture.Load(shot);
+        // Camera at (0, 6) with a half height of 8 over 960 pixels: 60 pixels a unit, world (0, 6) at the centre.
+        var stone = (byte)0x8A;
+        var floor = picture.At(132, 828); // the 2D bin's floor, centred at (-2.3, 0.2)
+        Assert.Equal((stone, (byte)0x93, (byte)0xA6), floor);
+        var ramp = picture.At(78, 450); // the ramp over the bin, at (-3.2, 6.5): on the left, as world -x is
+        Assert.Equal(floor, ramp);
+        Assert.NotEqual(floor, picture.At(540 - 78, 450));
+        Assert.Equal(((byte)0x20, (byte)0x28, (byte)0x3A), picture.At(270, 40)); // the background above everything
+    }
 }

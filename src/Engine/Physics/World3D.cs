@@ -21,6 +21,7 @@ internal sealed class World3D
     readonly List<IDynamicTreeProxy> found = new();
 
     readonly DynamicTree.RayCastFilterPre rayFilter;
+    readonly DynamicTree.RayCastFilterPost rayFromInside;
     int rayMask;
     bool rayTriggers;
 
@@ -31,6 +32,7 @@ internal sealed class World3D
         World.Gravity = new JVector(0, -9.81f, 0);
         World.NarrowPhaseFilter = new TriggerFilter(triggerShapes);
         rayFilter = RayFilter;
+        rayFromInside = static r => r.Lambda > 1e-6f;
     }
 
     public PhysicsSystem System { get; }
@@ -68,6 +70,14 @@ internal sealed class World3D
     {
         var node = b.node;
         if (node == null) return;
+        if (World.IsDisposed)
+        {
+            // The world's memory is gone with the runtime: forget the body, touch nothing of it.
+            foreach (var c in node.Colliders) { c.node = null; c.shape = null; }
+            node.Colliders.Clear();
+            b.node = null;
+            return;
+        }
         var moving = node.Colliders.ToArray();
         foreach (var c in moving) Detach(c);
         Drop(node);
@@ -95,6 +105,13 @@ internal sealed class World3D
     {
         var node = c.node;
         if (node == null) return;
+        if (World.IsDisposed)
+        {
+            node.Colliders.Remove(c);
+            c.node = null;
+            c.shape = null;
+            return;
+        }
         Detach(c);
         if (node.Component == null && node.Colliders.Count == 0) Drop(node);
         else node.ApplySettings();
@@ -103,7 +120,7 @@ internal sealed class World3D
     public void Rebuild(Collider3D c)
     {
         var node = c.node;
-        if (node == null) return;
+        if (node == null || World.IsDisposed) return;
         Unbuild(c);
         Build(c);
         node.ApplySettings();
@@ -271,7 +288,9 @@ internal sealed class World3D
         rayMask = layerMask;
         rayTriggers = hitTriggers;
         float reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!World.DynamicTree.RayCast(Node3D.To(origin), Node3D.To(dir), reach, rayFilter, null,
+        // A ray that starts inside a collider passes out of it unseen (as 2D rays do): a prop looking down from
+        // its own centre finds what it stands on, not itself.
+        if (!World.DynamicTree.RayCast(Node3D.To(origin), Node3D.To(dir), reach, rayFilter, rayFromInside,
                 out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not RigidBodyShape s || !colliderOf.TryGetValue(s, out var c)) return false;
         hit = new RayHit(c, origin + dir * lambda, Node3D.From(normal), lambda);

@@ -200,4 +200,40 @@ public class BodyTests
         Assert.NotSame(fixture, circle.fixtures[0]);
         Assert.Equal(1f, circle.fixtures[0].Shape.Radius, 1e-5f);
     }
+
+    [Fact]
+    public void A_copied_body_has_its_templates_settings_and_a_world_body_of_its_own()
+    {
+        using var f = new PhysicsFixture();
+        var template = f.Box2D("template", new Vector3(0, 5, 0));
+        template.Mass = 3f;
+        template.UseGravity = false;
+        f.Host.Step();
+        var copy = template.SceneObject.CopyUnder(null);
+        copy.LocalPosition = new Vector3(3, 5, 0); // side by side, not in each other
+        var body = copy.GetComponent<Body2D>()!;
+        Assert.Equal(3f, body.Mass);
+        Assert.False(body.UseGravity);
+        body.UseGravity = true;
+        f.Host.StepSecondsOf(0.5f);
+        Assert.True(copy.Position.Y < 4f);
+        Assert.Equal(5f, template.SceneObject.Position.Y);
+        Assert.Equal(2, f.Runtime.Physics.BodyCount2D);
+    }
+
+    [Fact]
+    public void Objects_hidden_after_their_runtime_is_gone_leave_the_freed_worlds_alone()
+    {
+        var f = new PhysicsFixture();
+        var cube = f.Box3D("cube", Vector3.Zero);
+        var box = f.Box2D("box", Vector3.Zero);
+        var wall = f.Object("wall", new Vector3(0, -2, 0));
+        wall.AddComponent(new BoxCollider3D());
+        f.Host.Step();
+        f.Dispose();
+        cube.SceneObject.Hide();
+        box.SceneObject.Hide();
+        wall.Hide();
+        Assert.Equal(0, f.Runtime.ExceptionCount);
+    }
 }

@@ -80,4 +80,25 @@ public class QueryTests
         Assert.Same(far.SceneObject, hit.Object);
         Assert.Equal(10f, hit.Distance, 1e-3f);
     }
+
+    [Fact]
+    public void A_ray_that_starts_inside_a_collider_does_not_hit_it_but_what_lies_beyond()
+    {
+        // A prop casting straight down from its own centre finds the surface under it, not itself.
+        using var f = new PhysicsFixture();
+        var prop = f.Box3D("prop", new Vector3(0, 2, 0), BodyKind.Kinematic);
+        var surface = f.Object("overlap", new Vector3(0, -0.5f, 0));
+        surface.AddComponent(new BoxCollider3D { Size = new Vector3(4, 1, 4) });
+        var ball = f.Object("ball", new Vector3(10, 2, 0));
+        ball.AddComponent(new CircleCollider2D { Radius = 0.5f });
+        var floor = f.Object("floor", new Vector3(10, -0.5f, 0));
+        floor.AddComponent(new BoxCollider2D { Size = new Vector2(4, 1) });
+        f.Host.Step();
+
+        Assert.True(f.Runtime.Physics.Raycast(prop.SceneObject.Position, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(surface, hit.Object);
+        Assert.Equal(2f, hit.Distance, 1e-3f);
+        Assert.True(f.Runtime.Physics.Raycast2D(new Vector2(10, 2), -Vector2.UnitY, out hit, 10f));
+        Assert.Same(floor, hit.Object);
+    }
 }
