@@ -11,14 +11,14 @@ namespace LaneBrawl.Platform;
 /// </summary>
 public sealed class StandInTimer : Component
 {
-    static StandInTimer? instance;
+    const string ObjectName = "StandInTimer";
 
-    static StandInTimer For(Runtime runtime)
-    {
-        if (instance != null && instance.IsAlive && instance.Runtime == runtime) return instance;
-        var o = runtime.Scenes.Persistent.CreateObject("StandInTimer");
-        return instance = o.AddComponent<StandInTimer>();
-    }
+    // One timer per game, kept on an object that outlives every scene and found there again: nothing static, so a
+    // game never reaches another's timer.
+    static StandInTimer For(Runtime runtime) =>
+        runtime.Scenes.Persistent.FindRoot(ObjectName)?.GetComponent<StandInTimer>() is { IsAlive: true } timer
+            ? timer
+            : runtime.Scenes.Persistent.CreateObject(ObjectName).AddComponent<StandInTimer>();
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of unscaled game time (0: next frame).</summary>
     public static void After(Runtime runtime, float seconds, Action action) => For(runtime).StartRoutine(Wait(runtime, seconds, action));
