@@ -33,4 +33,31 @@ public class PhysicsSceneTests
         Assert.InRange(lamp.Inside, 1, 40);
         Assert.Equal(0, g.Runtime.ExceptionCount);
     }
+
+    static List<int> PositionBits(int seed)
+    {
+        using var g = new GameHost(options: new GameOptions { PhysicsScene = true }, seed: seed);
+        var bits = new List<int>();
+        for (int second = 0; second < 12; second++)
+        {
+            g.Host.StepSecondsOf(1f);
+            foreach (var o in Bodies(g))
+            {
+                var p = o.Position;
+                bits.Add(BitConverter.SingleToInt32Bits(p.X));
+                bits.Add(BitConverter.SingleToInt32Bits(p.Y));
+                bits.Add(BitConverter.SingleToInt32Bits(p.Z));
+                bits.Add(BitConverter.SingleToInt32Bits(o.LocalEulerAngles.Z));
+            }
+        }
+        return bits;
+    }
+
+    [Fact]
+    public void The_physics_bench_repeats_bit_for_bit_from_the_same_seed()
+    {
+        var first = PositionBits(3);
+        Assert.Equal(first, PositionBits(3));
+        Assert.NotEqual(first, PositionBits(4));
+    }
 }
