@@ -4,8 +4,9 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.Runner;
 
 /// <summary>
-/// Keeps the level camera behind and above the hero. It takes his x once, when he becomes the target, and then follows
-/// only his height and his progress along the road, so lane changes do not swing the view.
+/// Keeps the level camera behind and above the hero. It takes his x when he becomes the target and then follows his
+/// height and his progress along the road; of his lane changes it follows the share <see cref="m_followX"/> (0: none,
+/// the view never swings), which the scene sets so that the hero stays whole in view in the outer lanes.
 /// </summary>
 public sealed class CameraFollow : Component, ILateFrameStep
 {
@@ -15,6 +16,8 @@ public sealed class CameraFollow : Component, ILateFrameStep
     public const float DistanceBehindTarget = 5f;
 
     public SceneObject? m_target;
+    /// <summary>Share of the hero's sideways travel (from where he was at <see cref="SetTarget"/>) the camera follows.</summary>
+    public float m_followX;
     public readonly float height = HeightAboveTarget;
     public readonly float distance = DistanceBehindTarget;
 
@@ -22,6 +25,7 @@ public sealed class CameraFollow : Component, ILateFrameStep
     {
         m_target = target;
         var t = target.Position;
+        anchorX = t.X;
         SceneObject.Position = new Vector3(t.X, t.Y + height, t.Z - distance);
     }
 
@@ -30,6 +34,9 @@ public sealed class CameraFollow : Component, ILateFrameStep
     {
         if (m_target == null || !m_target.IsAlive) return;
         var t = m_target.Position;
-        SceneObject.Position = new Vector3(SceneObject.Position.X, t.Y + height, t.Z - distance);
+        float x = m_followX == 0f ? SceneObject.Position.X : anchorX + m_followX * (t.X - anchorX);
+        SceneObject.Position = new Vector3(x, t.Y + height, t.Z - distance);
     }
+
+    float anchorX;
 }

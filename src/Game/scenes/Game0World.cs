@@ -25,6 +25,11 @@ public sealed class Game0World
     public const float FirstSegmentZ = 3.6f;
     /// <summary>The camera looks down the road at this angle; the wide view keeps the hero in sight in the outer lanes.</summary>
     public const float CameraPitch = 24f, CameraFieldOfView = 96f;
+    /// <summary>
+    /// The camera follows this share of a lane change: with the view's distance, height, pitch and field of view alone
+    /// the hero stood half outside the portrait view in the outer lanes, and a wider or higher view lost the road ahead.
+    /// </summary>
+    public const float CameraFollowX = 0.5f;
     /// <summary>Used where images/obstacles.json gives no value: crates, dog, barrier.</summary>
     static readonly float[] defaultOffsetZ = { 0.5f, 0.3f, 0.2f };
 
@@ -265,7 +270,7 @@ public sealed class Game0World
             float scale = width / sky.WorldSize.X;
             skyRenderer.SceneObject.LocalScale = new Vector3(scale, scale, 1f);
         }
-        o.AddComponent<CameraFollow>();
+        o.AddComponent(new CameraFollow { m_followX = CameraFollowX });
         return o.GetComponent<CameraFollow>()!;
     }
 }

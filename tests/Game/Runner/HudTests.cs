@@ -11,18 +11,28 @@ namespace LaneBrawl.Tests.Runner;
 public class HudTests
 {
     [Fact]
-    public void The_camera_takes_the_hero_x_once_and_follows_his_height_and_progress()
+    public void The_camera_takes_the_hero_x_follows_half_of_a_lane_change_and_all_of_his_height_and_progress()
     {
         using var w = new RunnerWorld();
         var cam = w.Level.m_mainCamera;
+        Assert.Equal(LaneBrawl.Scenes.Game0World.CameraFollowX, cam.m_followX);
         var hero = w.Hero.SceneObject;
         hero.Position = new Vector3(0, 0, 10);
         cam.SetTarget(hero);
         Assert.Equal(new Vector3(0, 4.68f, 5), cam.SceneObject.Position);
         hero.Position = new Vector3(3.24f, 0, 30);
         w.Step(); // paused by the tips: the hero stays, the camera follows all the same
-        Assert.Equal(new Vector3(0, 4.68f, 25), cam.SceneObject.Position);
+        Assert.Equal(new Vector3(1.62f, 4.68f, 25), cam.SceneObject.Position);
         hero.Destroy();
+        w.Step();
+        Assert.Equal(new Vector3(1.62f, 4.68f, 25), cam.SceneObject.Position);
+
+        // Without a share to follow, lane changes do not move it at all.
+        var hero2 = w.G.Runtime.CreateObject("Hero2");
+        hero2.Position = new Vector3(0, 0, 10);
+        cam.m_followX = 0f;
+        cam.SetTarget(hero2);
+        hero2.Position = new Vector3(3.24f, 0, 30);
         w.Step();
         Assert.Equal(new Vector3(0, 4.68f, 25), cam.SceneObject.Position);
     }
@@ -115,7 +125,7 @@ public class HudTests
         var scene = w.G.Runtime.Scenes.Find("Game0")!;
         var tips = scene.FindComponent<UITips>()!;
         Assert.Equal($"tip0_{language}", tips.m_tips[0]!.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
-        var banner = w.Level.m_levelFailedUI.SceneObject.Find("Panel/Banner")!;
+        var banner = w.Level.m_levelFailedUI.SceneObject.Find("Safe/Panel/Banner")!;
         Assert.Equal($"failed_{language}", banner.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
         var assets = w.G.Runtime.Scenes.Definition("Game0")!.Assets;
         Assert.Contains($"ui/tip1_{language}.png", assets);
