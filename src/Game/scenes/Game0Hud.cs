@@ -6,6 +6,7 @@ using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Runner;
+using LaneBrawl.Screens;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Scenes;
@@ -45,15 +46,17 @@ public sealed class Game0Hud
 
         var canvasObject = scene.CreateObject("HUD");
         canvasObject.AddComponent(new Canvas { SortOrder = 10 });
+        // Everything of the HUD keeps clear of the screen's cut-outs; full-screen panels dim all of it.
+        var safe = SafeArea(scene, canvasObject);
 
         // Score, top centre.
-        var score = Label(scene, canvasObject, "Score", "0m", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 150), 120f);
+        var score = Label(scene, safe, "Score", "0m", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 150), 120f);
         score.Outline = 8f;
         var control = new UIControl { m_scoreText = score };
         canvasObject.AddComponent(control);
 
         // Back to the title, top left.
-        var back = Button(scene, canvasObject, "Back", Sprite(a, "ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
+        var back = Button(scene, safe, "Back", Sprite(a, "ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
         var pause = new UIPause { m_control = control };
         back.Clicked += pause.AskBackTitle;
 
@@ -61,11 +64,11 @@ public sealed class Game0Hud
         var lives = new UILives { m_player = level.m_player, m_hearts = new SceneObject?[3] };
         var heart = Sprite(a, "ui/heart.png");
         for (int i = 0; i < 3; i++)
-            lives.m_hearts[i] = Image(scene, canvasObject, "Heart" + i, heart, new Vector2(1f, 1f), new Vector2(-75 - i * 92, -115), new Vector2(84, 84)).SceneObject;
+            lives.m_hearts[i] = Image(scene, safe, "Heart" + i, heart, new Vector2(1f, 1f), new Vector2(-75 - i * 92, -115), new Vector2(84, 84)).SceneObject;
         canvasObject.AddComponent(lives);
 
         // Rage bar: the fill is revealed through a mask whose width follows the rage.
-        var frame = Image(scene, canvasObject, "RageBar", Sprite(a, "ui/rage_frame.png"), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 70));
+        var frame = Image(scene, safe, "RageBar", Sprite(a, "ui/rage_frame.png"), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 70));
         var fillMask = scene.CreateObject("RageFill", frame.SceneObject);
         var maskRect = UIRect.Of(fillMask).Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(680, 50), new Vector2(0f, 0.5f));
         fillMask.AddComponent<UIMask>();
@@ -75,8 +78,8 @@ public sealed class Game0Hud
         fill.RaycastTarget = false;
 
         // The skills, bottom left and right, each as a usable button and its unavailable look.
-        var skill0 = SkillButton(scene, canvasObject, a, "Skill0", "ui/skill0_on.png", "ui/skill0_off.png", new Vector2(0f, 0f), new Vector2(170, 190), level.Skill0);
-        var skill1 = SkillButton(scene, canvasObject, a, "Skill1", "ui/skill1_on.png", "ui/skill1_off.png", new Vector2(1f, 0f), new Vector2(-170, 190), level.Skill1);
+        var skill0 = SkillButton(scene, safe, a, "Skill0", "ui/skill0_on.png", "ui/skill0_off.png", new Vector2(0f, 0f), new Vector2(170, 190), level.Skill0);
+        var skill1 = SkillButton(scene, safe, a, "Skill1", "ui/skill1_on.png", "ui/skill1_off.png", new Vector2(1f, 0f), new Vector2(-170, 190), level.Skill1);
         var control0 = new UILevel0Control { m_progressBar = maskRect, m_skill0Buttons = skill0, m_skill1Buttons = skill1 };
         frame.SceneObject.AddComponent(control0);
         canvasObject.AddComponent(new SkillKeys
@@ -112,20 +115,21 @@ public sealed class Game0Hud
         var panel = scene.CreateObject("Tips", canvas);
         UIRect.Of(panel).Stretch();
         panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.5f) });
+        var content = SafeArea(scene, panel);
         var tipList = new SceneObject?[2];
         for (int i = 0; i < tipList.Length; i++)
         {
             // The picture of the language on show only: the language does not change while the game runs.
-            var tip = Image(scene, panel, "Tip" + i, Sprite(a, Game0Assets.Resolve(TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
+            var tip = Image(scene, content, "Tip" + i, Sprite(a, Game0Assets.Resolve(TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
-        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
+        var hint = Label(scene, content, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
             new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(1000, 120), 72f);
         hint.Outline = 6f;
         for (int i = 0; i < HowToPlay.Length; i++)
         {
-            var line = Label(scene, panel, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -450 - i * 70), new Vector2(1040, 70), 44f);
+            var line = Label(scene, content, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -450 - i * 70), new Vector2(1040, 70), 44f);
             line.Outline = 4f;
         }
         var tips = new UITips { m_tips = tipList };
@@ -139,7 +143,7 @@ public sealed class Game0Hud
         var screen = scene.CreateObject("LevelFailed", canvas);
         UIRect.Of(screen).Stretch();
         screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.6f) });
-        var panel = Image(scene, screen, "Panel", Sprite(a, "ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 1100));
+        var panel = Image(scene, SafeArea(scene, screen), "Panel", Sprite(a, "ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 1100));
 
         Image(scene, panel.SceneObject, "Banner", Sprite(a, Game0Assets.Resolve(FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
 
@@ -184,7 +188,7 @@ public sealed class Game0Hud
         var screen = scene.CreateObject("Pause", canvas);
         UIRect.Of(screen).Stretch();
         screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.7f) });
-        var panel = Image(scene, screen, "Panel", Sprite(scene.Runtime.Assets, "ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
+        var panel = Image(scene, SafeArea(scene, screen), "Panel", Sprite(scene.Runtime.Assets, "ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
         var title = Label(scene, panel.SceneObject, "Title", UIPause.PausedTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(820, 140), 96f);
         title.Color = Ink;
         TextButton(scene, panel.SceneObject, "Resume", UIPause.ResumeText, new Vector2(0, 40), pause.Resume);
@@ -211,6 +215,15 @@ public sealed class Game0Hud
         UIRect.Of(label).Stretch();
         label.AddComponent(new UILabel { Text = text, FontSize = 64f, Color = Color.White, Outline = 4f, OutlineColor = Ink });
         return button;
+    }
+
+    /// <summary>A rectangle over the whole parent that the safe-area adapter pulls in from the screen's cut-outs.</summary>
+    static SceneObject SafeArea(SceneHandle scene, SceneObject parent)
+    {
+        var o = scene.CreateObject("Safe", parent);
+        UIRect.Of(o).Stretch();
+        o.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.all;
+        return o;
     }
 
     static Sprite? Sprite(AssetStore a, string path) => a.Sprite(path);

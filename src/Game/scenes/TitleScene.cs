@@ -71,9 +71,14 @@ public static class TitleScene
         var settings = BuildSettings(rt, canvasObject);
         title.m_settingsUI = settings.SceneObject;
 
+        var snap = title.m_scrollRect!.SceneObject.AddComponent<TitleListSnap>();
+        snap.m_step = CardWidth + CardGap;
+        snap.m_view = title.m_scrollRect;
+        snap.m_title = title;
         var keys = title.SceneObject.AddComponent<TitleKeys>();
         keys.m_title = title;
         keys.m_settings = settings;
+        keys.m_snap = snap;
         _ = Task.Run(() => { foreach (var path in Behind) assets.Preload(path); });
     }
 
@@ -99,44 +104,45 @@ public static class TitleScene
         UIRect.Of(root).Stretch();
         root.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.all;
         var title = root.AddComponent<UITitle>();
+        // The column is laid out for the height the safe area leaves, so that it still fits under cut-outs.
+        var layout = TitleLayout.For(SafeHeight(rt));
 
         // The language is settled before the title is built: its logo is the only one decoded.
         var shownLogo = a.Sprite(Logo);
         var logo = Image(root, "Logo", shownLogo);
-        UIRect.Of(logo).Place(new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(800, 365));
+        UIRect.Of(logo).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Logo), new Vector2(800, layout.LogoHeight));
         logo.GetComponent<UIImage>()!.PreserveAspect = true;
         var lange = logo.AddComponent<UILangeAdapter>();
         lange.m_sprites = new[] { shownLogo, shownLogo };
 
         // Best score: a dark plaque with the caption over the number.
         var plaque = Image(root, "BestScore", TitleArt.Rounded(460, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
-        UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -625), new Vector2(460, 170));
+        UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Best), new Vector2(460, 170));
         var caption = Text(plaque, "Caption", TitleTexts.Best, 44, Gold, 3);
         UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 56));
         var score = Label(plaque, "Score0", "0", 88, Color.White, 5);
         UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(440, 100));
         title.m_scoreText0 = score;
 
-        title.m_scrollRect = BuildGameList(rt, root, title);
+        title.m_scrollRect = BuildGameList(rt, root, title, -layout.List);
 
         var hint = Text(root, "Hint", TitleTexts.Hint, 46, Cream, 4);
-        UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -515), new Vector2(900, 64));
+        UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Hint), new Vector2(900, 64));
 
-        var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, 215), 160, TitleTexts.Leaderboard);
+        var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, -layout.Buttons), 160, TitleTexts.Leaderboard);
         board.Clicked += title.OpenLeaderboard;
         title.m_leaderboardButton = board.SceneObject;
-        var gear = IconButton(root, "Settings", a.Sprite("ui/btn_settings.png"), new Vector2(190, 215), 160, TitleTexts.Settings);
+        var gear = IconButton(root, "Settings", a.Sprite("ui/btn_settings.png"), new Vector2(190, -layout.Buttons), 160, TitleTexts.Settings);
         gear.Clicked += title.ShowSettingsUI;
         return title;
     }
 
-    static UIScrollView BuildGameList(Runtime rt, SceneObject root, UITitle title)
+    static UIScrollView BuildGameList(Runtime rt, SceneObject root, UITitle title, float listY)
     {
         var a = rt.Assets;
-        const float listY = -170;
         // The view's own image is a shelf behind the cards, and lets a drag start between them.
         var viewObject = Image(root, "GameList", TitleArt.Rounded(ViewWidth, ViewHeight, 48), Ink.WithAlpha(0.32f));
-        UIRect.Of(viewObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, listY), new Vector2(ViewWidth, ViewHeight));
+        UIRect.Of(viewObject).Place(new Vector2(0.5f, 1f), new Vector2(0, listY), new Vector2(ViewWidth, ViewHeight));
         viewObject.GetComponent<UIImage>()!.RaycastTarget = true;
         viewObject.AddComponent<UIMask>();
         var view = viewObject.AddComponent<UIScrollView>();
@@ -164,7 +170,12 @@ public static class TitleScene
             var name = Text(card, "Name", playable && n == 0 ? TitleTexts.Game0 : TitleTexts.ComingSoon, 48,
                 playable ? Color.White : Color.FromHex(0xD9D4E4), 4);
             UIRect.Of(name.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -50), new Vector2(CardWidth + CardGap, 64));
-            if (!playable) continue;
+            // A card still to come answers a tap with a shake.
+            if (!playable)
+            {
+                card.AddComponent<UIButton>().Clicked += info.Shake;
+                continue;
+            }
             int game = n;
             card.AddComponent<UIButton>().Clicked += () => title.SelectGame(game);
         }
@@ -179,10 +190,19 @@ public static class TitleScene
     static void Arrow(SceneObject parent, string name, Sprite? sprite, Vector2 at, UITitle title, int dir)
     {
         var o = Image(parent, name, sprite);
-        UIRect.Of(o).Place(new Vector2(0.5f, 0.5f), at, new Vector2(124, 124));
+        UIRect.Of(o).Place(new Vector2(0.5f, 1f), at, new Vector2(124, 124));
         var button = o.AddComponent<UIButton>();
         button.Pressed += () => title.OnScrollViewDown(dir);
         button.Released += title.OnScrollViewUp;
+    }
+
+    /// <summary>The height, in canvas units, that the safe-area adapter leaves the title (all of it without cut-outs).</summary>
+    static float SafeHeight(Runtime rt)
+    {
+        var screen = rt.Screen;
+        var (min, max) = UIAdapter.ComputeOffsets(UIAdapter.AdapterMode.all, screen.SafeArea, screen.Orientation,
+            screen.Width, screen.Height, 1080f, TitleLayout.FullHeight);
+        return TitleLayout.FullHeight - min.Y + max.Y;
     }
 
     // ---------------- settings ----------------
@@ -289,7 +309,7 @@ public static class TitleScene
     static UIButton IconButton(SceneObject parent, string name, Sprite? sprite, Vector2 at, float size, (string Cn, string En) caption)
     {
         var o = Image(parent, name, sprite);
-        UIRect.Of(o).Place(new Vector2(0.5f, 0f), at, new Vector2(size, size));
+        UIRect.Of(o).Place(new Vector2(0.5f, 1f), at, new Vector2(size, size));
         var label = Text(o, "Caption", caption, 44, Cream, 4);
         UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(360, 60));
         return o.AddComponent<UIButton>();

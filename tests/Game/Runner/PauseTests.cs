@@ -71,7 +71,7 @@ public class PauseTests
         using var w = new RunnerWorld();
         w.StartRun();
         var pause = PauseOf(w);
-        var back = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!.Children.First(c => c.Name == "Back").GetComponent<UIButton>()!;
+        var back = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!.Find("Safe/Back")!.GetComponent<UIButton>()!;
         back.Click();
         w.Step(30);
         Assert.True(pause.IsOpen);
