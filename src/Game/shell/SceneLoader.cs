@@ -70,16 +70,34 @@ public sealed class SceneLoader : Component
         foreach (var old in superseded)
             if (old.Scene == scene) return; // replaced before it appeared; its completion unloads it
         curScene = scene;
-        SceneObject.Hide();
-        loaderUI?.SceneObject.Hide();
+        HideAfterFirstFrame();
     }
 
     public void OnAsyncComplete(SceneOperation asyncOperation)
     {
-        SceneObject.Hide();
-        loaderUI?.SceneObject.Hide();
+        HideAfterFirstFrame();
         if (ao != null) ao.Completed -= OnAsyncComplete;
         ao = null;
+    }
+
+    /// <summary>
+    /// A scene is built at the end of a frame and its components take their first-frame steps at the start of the
+    /// next one (the road is laid, the bars are set): the loader stays up over the frame in between, so the first
+    /// picture of a scene is one that has everything it draws.
+    /// </summary>
+    void HideAfterFirstFrame()
+    {
+        if (!SceneObject.ShownInHierarchy) return;
+        StartRoutine(HideNextFrame());
+    }
+
+    IEnumerator HideNextFrame()
+    {
+        yield return null;
+        // A newer load shows the loader again and wants it up.
+        if (ao != null && !ao.IsDone) yield break;
+        SceneObject.Hide();
+        loaderUI?.SceneObject.Hide();
     }
 
     void SupersedeRunningLoad()
