@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using LaneBrawl.Engine;
+using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
@@ -58,6 +59,7 @@ sealed class WindowHost : IDisposable
             log.Error("could not open a window (no display? --headless runs without one)");
             return 1;
         }
+        WindowIcon.Set(Path.Combine(AssetStore.FindRoot(), "ui", "btn_game0.png"), log);
         try
         {
             using var host = new WindowHost(options, log, script, recorder);
@@ -233,9 +235,16 @@ sealed class WindowHost : IDisposable
         }
 
         // Presses come from raylib's queue, which keeps a key that went down and up between two frames.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
+            // F11 and Alt+Enter belong to the window.
+            if (code == (int)KeyboardKey.F11 || alt && code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)
+            {
+                ToggleFullscreen();
+                continue;
+            }
             var key = KeyMap.FromDevice(code);
             if (key == Key.None) continue;
             runtime.Keys.Press(key);
@@ -253,6 +262,13 @@ sealed class WindowHost : IDisposable
         }, keyDown);
         for (int k = 1; k < keyDown.Length; k++)
             if (!keyDown[k]) runtime.Keys.Release((Key)k);
+    }
+
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        bool on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        log.Info(on ? "window: fullscreen" : "window: back to a window");
     }
 
     void Button(bool down, Vector2 at, long frame)

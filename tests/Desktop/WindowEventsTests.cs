@@ -118,6 +118,27 @@ public class WindowEventsTests
     }
 
     [WindowDriverFact]
+    public void The_window_has_an_icon_and_F11_toggles_fullscreen()
+    {
+        var d = Run("""
+            until_logged "first title frame"
+            step xprop -id "$wid" _NET_WM_ICON
+            step xdotool key F11
+            until_logged "window: fullscreen"
+            step xdotool key F11
+            until_logged "window: back to a window"
+            """, "--frames", "400", "--consent", "accept");
+
+        Assert.True(d.ExitCode == 0, $"exit code {d.ExitCode}\n{d.All}");
+        Assert.DoesNotContain("failed", d.Steps, StringComparison.Ordinal);
+        Assert.Contains("_NET_WM_ICON(CARDINAL) = ", d.Steps);
+        Assert.Contains("window: fullscreen", d.Log);
+        Assert.Contains("window: back to a window", d.Log);
+        Assert.Contains("0 errors caught", d.Log);
+        Directory.Delete(d.Folder, recursive: true);
+    }
+
+    [WindowDriverFact]
     public void A_run_pauses_with_its_panel_while_the_window_is_left_for_another()
     {
         var dir = GameProcess.TempFolder();

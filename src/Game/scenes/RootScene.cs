@@ -59,11 +59,18 @@ public static class RootScene
         UIRect.Of(barHolder).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(800, 60));
         var frameSprite = a.Sprite("ui/loading_frame.png");
         barHolder.AddComponent(new UIImage { Sprite = frameSprite ?? Overlay.White, Color = frameSprite != null ? Color.White : Color.FromHex(0x5A3A28) });
-        barHolder.AddComponent<UIMask>();
-        var bar = scene.CreateObject("Bar", barHolder);
+        // The bar is clipped to the frame's hole, not to the frame: at the hole's rounded left end a cap in the frame's
+        // colour covers the square corners of the clipped bar, so the fill never shows outside the frame.
+        var track = scene.CreateObject("Track", barHolder);
+        UIRect.Of(track).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 44));
+        track.AddComponent<UIMask>();
+        var bar = scene.CreateObject("Bar", track);
         UIRect.Of(bar).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 44));
         var fillSprite = a.Sprite("ui/loading_fill.png");
         bar.AddComponent(new UIImage { Sprite = fillSprite ?? Overlay.White, Color = fillSprite != null ? Color.White : Color.FromHex(0xF2A03D) });
+        var cap = scene.CreateObject("LeftCap", barHolder);
+        UIRect.Of(cap).Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(22, 44), new Vector2(0f, 0.5f));
+        cap.AddComponent(new UIImage { Sprite = LoaderCap(22, 44), RaycastTarget = false });
         var loaderUI = barHolder.AddComponent<UILoader>();
         loaderUI.m_bar = bar;
         loader.loaderUI = loaderUI;
@@ -99,5 +106,23 @@ public static class RootScene
             text = logLabel,
         };
         appObject.AddComponent(app);
+    }
+
+    /// <summary>The left end of the loading bar's hole: the frame's colour outside a half circle, its dark edge on it.</summary>
+    static Sprite LoaderCap(int width, int height)
+    {
+        var t = new Texture(width, height, "loader_cap");
+        var ring = new Color32(0x4A, 0x3A, 0x34, 255);
+        var edge = new Color32(0x2B, 0x1A, 0x12, 255);
+        float r = height / 2f;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, d > r ? ring : d > r - 2.5f ? edge : default);
+            }
+        t.Apply();
+        return Sprite.Whole(t);
     }
 }

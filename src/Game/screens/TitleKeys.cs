@@ -15,6 +15,8 @@ public sealed class TitleKeys : Component, IFrameStep
 
     public UITitle? m_title;
     public UISettings? m_settings;
+    /// <summary>With it, each arrow key press moves the list exactly one card.</summary>
+    public TitleListSnap? m_snap;
 
     Key heldKey = Key.None;
     float heldFor;
@@ -38,7 +40,12 @@ public sealed class TitleKeys : Component, IFrameStep
         }
         if (settingsOpen) return; // the panel is modal
 
-        if (keys.WentDown(Key.Left)) PressArrow(Key.Left, 1);
+        if (m_snap != null && m_snap.IsAlive)
+        {
+            if (keys.WentDown(Key.Left) || keys.WentDown(Key.A)) m_snap.Step(-1);
+            else if (keys.WentDown(Key.Right) || keys.WentDown(Key.D)) m_snap.Step(1);
+        }
+        else if (keys.WentDown(Key.Left)) PressArrow(Key.Left, 1);
         else if (keys.WentDown(Key.Right)) PressArrow(Key.Right, -1);
         else if (heldKey != Key.None)
         {
@@ -48,9 +55,10 @@ public sealed class TitleKeys : Component, IFrameStep
 
         if (keys.WentDown(Key.Enter) || keys.WentDown(Key.Space))
         {
-            int game = SelectedGame();
-            if (game >= 0) m_title.SelectGame(game);
-            else Runtime.Log.Info("title: Enter pressed, but no game in the list can be started");
+            var card = SelectedCard();
+            if (card == null) Runtime.Log.Info("title: Enter pressed, but the list has no cards");
+            else if (card.playable) m_title.SelectGame(card.gameIndex);
+            else card.Shake();
         }
     }
 
@@ -67,6 +75,28 @@ public sealed class TitleKeys : Component, IFrameStep
         if (heldKey == Key.None) return;
         heldKey = Key.None;
         if (m_title != null && m_title.IsAlive) m_title.OnScrollViewUp();
+    }
+
+    /// <summary>The card nearest the middle of the list's view (the left one of two that share it), or null.</summary>
+    public TitleGameCard? SelectedCard()
+    {
+        var view = m_title?.m_scrollRect;
+        if (view == null || !view.IsAlive) return null;
+        var cards = new List<TitleGameCard>();
+        (view.Content?.SceneObject ?? view.SceneObject).GetComponentsInChildren(cards);
+        float middle = UIRect.Of(view.SceneObject).ScreenRect.Center.X;
+        TitleGameCard? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var card in cards)
+        {
+            float d = MathF.Abs(UIRect.Of(card.SceneObject).ScreenRect.Center.X - middle);
+            if (d < bestDistance - 0.5f)
+            {
+                bestDistance = d;
+                best = card;
+            }
+        }
+        return best;
     }
 
     /// <summary>The number of the playable game whose card is nearest the middle of the list's view, or -1.</summary>

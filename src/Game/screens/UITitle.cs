@@ -24,6 +24,8 @@ public sealed class UITitle : Component, IFrameStep
     /// <summary>Direction of the held arrow: negative towards the end of the list, positive towards its start, 0 none.</summary>
     public int scrollDir;
     public Game? game;
+    /// <summary>Text written after the best score, as the HUD writes it.</summary>
+    public string scoreUnit = "m";
 
     protected override void OnCreate()
     {
@@ -75,6 +77,6 @@ public sealed class UITitle : Component, IFrameStep
     public void UpdateText(GameMsg? msg)
     {
         if (game == null || m_scoreText0 == null) return;
-        m_scoreText0.Text = game.GetScore(0).ToString(CultureInfo.InvariantCulture);
+        m_scoreText0.Text = game.GetScore(0).ToString(CultureInfo.InvariantCulture) + scoreUnit;
     }
 }

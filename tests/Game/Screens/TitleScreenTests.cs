@@ -3,6 +3,7 @@ using LaneBrawl.Anim;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Scenes;
+using LaneBrawl.Screens;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Tests.Screens;
@@ -13,7 +14,7 @@ public class TitleScreenTests
     public void A_fresh_start_shows_0_and_a_new_best_shows_on_returning_from_a_run()
     {
         using var w = new TitleWorld();
-        Assert.Equal("0", w.Title.m_scoreText0!.Text);
+        Assert.Equal("0m", w.Title.m_scoreText0!.Text);
         Assert.False(w.G.Game.IsPause);
 
         w.Tap("Title/GameList/Content/Game0");
@@ -24,7 +25,7 @@ public class TitleScreenTests
         w.G.Game.SetScore(0, 57);
         w.G.Game.ToTitleUI();
         Assert.True(w.G.StepUntilScene("UI"));
-        Assert.Equal("57", w.Title.m_scoreText0!.Text);
+        Assert.Equal("57m", w.Title.m_scoreText0!.Text);
     }
 
     [Theory]
@@ -36,13 +37,13 @@ public class TitleScreenTests
         w.G.Game.SetScore(0, 12);
         w.G.Game.SetScore(1, 34);
         w.G.Game.msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, info));
-        Assert.Equal("12", w.Title.m_scoreText0!.Text);
+        Assert.Equal("12m", w.Title.m_scoreText0!.Text);
 
         // Hidden, the title no longer listens.
         w.Part("Title").Hide();
         w.G.Game.SetScore(0, 13);
         w.G.Game.msgManager.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, info));
-        Assert.Equal("12", w.Title.m_scoreText0!.Text);
+        Assert.Equal("12m", w.Title.m_scoreText0!.Text);
     }
 
     [Theory]
@@ -60,14 +61,14 @@ public class TitleScreenTests
     }
 
     [Fact]
-    public void Only_games_with_a_scene_get_a_button_and_the_row_is_wider_than_its_view()
+    public void Only_games_with_a_scene_start_one_and_the_row_is_wider_than_its_view()
     {
         using var w = new TitleWorld();
         var content = w.List.Content!;
         Assert.Equal(TitleScene.GameSlots, content.SceneObject.Children.Count);
         Assert.NotNull(w.Part("Title/GameList/Content/Game0").GetComponent<UIButton>());
         for (int n = 1; n < TitleScene.GameSlots; n++)
-            Assert.Null(w.Part($"Title/GameList/Content/Game{n}").GetComponent<UIButton>());
+            Assert.False(w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
         Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
 
         // A locked card starts nothing.
@@ -186,11 +187,8 @@ public class TitleScreenTests
         w.G.Step(30);
         Assert.Equal(0f, w.List.HorizontalNormalizedPosition);
 
-        w.G.Host.PressKey(Key.Right);
-        w.G.Step();
-        Assert.Equal(-1, w.Title.scrollDir);
-        Assert.True(w.G.Host.StepUntil(() => w.Title.scrollDir == 0, 60)); // a short press
-        Assert.True(w.G.Host.StepUntil(() => w.List.Velocity == Vector2.Zero, 600));
+        w.G.Host.PressKey(Key.Right); // one card on
+        Assert.True(w.G.Host.StepUntil(() => w.List.SceneObject.GetComponent<TitleListSnap>()!.Target == null && w.List.HorizontalNormalizedPosition > 0, 120));
         float p = w.List.HorizontalNormalizedPosition;
         Assert.InRange(p, 0.05f, 0.95f);
 
@@ -214,7 +212,9 @@ public class TitleScreenTests
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
         w.G.Runtime.SetApplicationPaused(false);
 
-        // Game 0 is the only playable card, so it is the nearest one wherever the list stands.
+        // Back to the first card, the one playable game, and Enter starts it.
+        w.G.Host.PressKey(Key.Left);
+        w.G.Step(90);
         w.G.Host.PressKey(Key.Enter);
         Assert.True(w.G.StepUntilScene("Game0"));
         Assert.Equal(0, w.G.Game.gameLevel);
