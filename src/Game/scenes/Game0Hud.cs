@@ -23,10 +23,10 @@ public sealed class Game0Hud
     /// <summary>The tips panel's lines under the picture: the keys, the gamepad and what a full rage bar gives.</summary>
     public static string[] HowToPlay => new[]
     {
-        App.GetStrWithLange("键盘：←/→ 或 A/D 冲刺，1/Q、2/E 放技能，Esc/P 暂停", "Keys: ←/→ or A/D dash, 1/Q and 2/E skills, Esc/P pause"),
-        App.GetStrWithLange("手柄：十字键或摇杆冲刺，A 点击，LB/RB 技能，Start 暂停", "Gamepad: d-pad or stick dash, A tap, LB/RB skills, Start pause"),
-        App.GetStrWithLange("撞飞敌人攒满怒气条，就能放出横扫前路的两个技能", "Knock them away to fill the rage bar: a full bar unlocks"),
-        App.GetStrWithLange("（点左下或右下的技能按钮）", "two skills that sweep the road ahead (the buttons below)"),
+        App.GetStrWithLange("键盘：←/→ 或 A/D 冲刺，1/Q、2/E 放技能，Esc/P 暂停", "Keys: ←/→ or A/D dash · 1/Q, 2/E skills · Esc/P pause"),
+        App.GetStrWithLange("手柄：十字键或摇杆冲刺，A 点击，LB/RB 技能，Start 暂停", "Pad: d-pad/stick dash · A tap · LB/RB skills · Start pause"),
+        App.GetStrWithLange("撞飞敌人攒满怒气条，就能放出横扫前路的两个技能", "Knock them away to fill the rage bar; when it is full,"),
+        App.GetStrWithLange("（点左下或右下的技能按钮）", "two skills sweep the road ahead (the buttons below)"),
     };
 
     public static string TipImage(int game) => $"ui/tip{game}_{Game0Assets.Language}.png";
@@ -120,16 +120,16 @@ public sealed class Game0Hud
         for (int i = 0; i < tipList.Length; i++)
         {
             // The picture of the language on show only: the language does not change while the game runs.
-            var tip = Image(scene, content, "Tip" + i, Sprite(a, Game0Assets.Resolve(TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
+            var tip = Image(scene, content, "Tip" + i, Sprite(a, Game0Assets.Resolve(TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(900, 700));
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
         var hint = Label(scene, content, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(1000, 120), 72f);
+            new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(1000, 120), 72f);
         hint.Outline = 6f;
         for (int i = 0; i < HowToPlay.Length; i++)
         {
-            var line = Label(scene, content, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -450 - i * 70), new Vector2(1040, 70), 44f);
+            var line = Label(scene, content, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -385 - i * 62), new Vector2(1040, 62), 40f);
             line.Outline = 4f;
         }
         var tips = new UITips { m_tips = tipList };
