@@ -10,7 +10,7 @@ namespace LaneBrawl.Tests.Screens;
 /// <summary>With cut-outs (80 px at the top, 60 at the bottom of the 540 x 960 view) nothing is drawn under them.</summary>
 public class SafeAreaLayoutTests
 {
-    static readonly string[] Insets = { "--safe-area", "0,80,0,60" };
+    static readonly GameOptions Insets = new() { SafeArea = new SafeAreaInsets(0, 80, 0, 60) };
     const float Top = 80, Bottom = 960 - 60;
 
     static RectF Screen(SceneObject o) => UIRect.Of(o).ScreenRect;
@@ -26,7 +26,7 @@ public class SafeAreaLayoutTests
     [Fact]
     public void The_title_keeps_clear_of_the_cut_outs_and_its_parts_do_not_overlap()
     {
-        using var w = new TitleWorld(args: Insets);
+        using var w = new TitleWorld(options: Insets);
         w.G.Step(2);
         string[] parts = { "Title/Logo", "Title/BestScore", "Title/GameList", "Title/Hint", "Title/Leaderboard", "Title/Settings" };
         foreach (var p in parts) InsideSafeArea(w.Part(p));
@@ -57,7 +57,7 @@ public class SafeAreaLayoutTests
     public void The_runs_hud_and_its_panels_keep_clear_of_the_cut_outs()
     {
         UIAdapter.ResetCache(); // the adapters share the safe area the first of them saw in this process
-        using var w = new RunnerWorld(args: Insets);
+        using var w = new RunnerWorld(options: Insets);
         var hud = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!;
         w.Step(2);
         foreach (var name in new[] { "Score", "Back", "Heart0", "RageBar", "Skill0Off", "Skill1Off" })
