@@ -243,6 +243,8 @@ public static class AnimDataManager
         var texture = Texture.CreateForOverwrite(f.w, f.h, name);
         texture.Smooth = atlas.Smooth;
         texture.AtlasGroup = atlas.AtlasGroup; // the frames are drawn where the sheet's group is
+        // A frame is only drawn: once on the GPU it need not stay in memory too (the sheet stays, for later cuts).
+        texture.DropPixelsAfterUpload = true;
         // Textures count rows from the bottom, descriptions from the top.
         texture.CopyPixels(atlas, f.x, atlas.Height - f.y - f.h, f.w, f.h, 0, 0);
         texture.Apply();
