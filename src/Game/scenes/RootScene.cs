@@ -35,8 +35,6 @@ public static class RootScene
         var rt = scene.Runtime;
         var a = rt.Assets;
 
-        // The sounds are decoded side by side: the title waits for this scene.
-        Parallel.ForEach(AudioClipList.ClipNames, n => a.Preload($"sounds/{n}.wav"));
         var clips = scene.CreateObject("AudioClipList").AddComponent<AudioClipList>();
         foreach (var n in AudioClipList.ClipNames) clips.Set(n, a.Clip($"sounds/{n}.wav"));
         var audio = scene.CreateObject("AudioManager").AddComponent<AudioManager>();

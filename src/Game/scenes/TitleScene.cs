@@ -50,26 +50,13 @@ public static class TitleScene
 
     // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
-    static string[] FirstFrame => FirstFrameOf(Logo);
-    static string[] FirstFrameOf(string logo) => new[]
+    static string[] FirstFrame => new[]
     {
-        "images/sky.png", logo, "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     };
     static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
     static string Logo => $"ui/logo_{Game0Assets.Code}.png";
-
-    /// <summary>
-    /// Starts decoding the first frame's pictures on worker threads while the window opens and the root scene is built;
-    /// the title's build then finds them decoded (or waits for the one under way). <paramref name="chinese"/>: the
-    /// language the title will show, as the boot foresees it.
-    /// </summary>
-    public static void Prefetch(Runtime runtime, bool chinese)
-    {
-        var assets = runtime.Assets;
-        var pictures = FirstFrameOf(chinese ? "ui/logo_zh.png" : "ui/logo_en.png");
-        _ = Task.Run(() => Parallel.ForEach(pictures, assets.Preload));
-    }
 
     static void Build(SceneHandle scene)
     {
