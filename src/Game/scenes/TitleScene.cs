@@ -79,7 +79,10 @@ public static class TitleScene
         keys.m_title = title;
         keys.m_settings = settings;
         keys.m_snap = snap;
-        _ = Task.Run(() => { foreach (var path in Behind) assets.Preload(path); });
+        // Behind the first frame in the window; at once in fixed-step runs, so what a run holds never depends on
+        // how fast a worker thread was.
+        if (rt.Scenes.DeterministicLoads) foreach (var path in Behind) assets.Preload(path);
+        else _ = Task.Run(() => { foreach (var path in Behind) assets.Preload(path); });
     }
 
     // ---------------- backdrop ----------------
