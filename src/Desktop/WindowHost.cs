@@ -89,6 +89,8 @@ sealed class WindowHost : IDisposable
         runtime.Assets.LimitImageSide(gpuMax);
         log.Debug($"GPU textures up to {(gpuMax > 0 ? gpuMax.ToString(System.Globalization.CultureInfo.InvariantCulture) : "an unknown size")}; images decoded up to {runtime.Assets.MaxImageSide} pixels a side");
         runtime.Textures = textures;
+        runtime.Video = new Video.FfmpegVideoDecoder(log, options.Launch.FixedStep);
+        promoWatch = new PromoLoadWatch(log);
         font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
         world = new WorldRenderer(textures);
         ui = new UIRenderer(textures, font);
@@ -154,7 +156,10 @@ sealed class WindowHost : IDisposable
             FeedInput();
             float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             resumeStep = false;
+            int scenesBefore = runtime.Scenes.PendingOperations;
             runtime.Frame(dt);
+            // A scene's load, its activation and its first frames are the scene's cost, not the network's.
+            if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;
             bool last = runtime.Time.FrameCount >= limit;
             Present(capture: last && options.Screenshot != null);
             Count(start);
@@ -358,10 +363,14 @@ sealed class WindowHost : IDisposable
         }
     }
 
+    readonly PromoLoadWatch promoWatch;
+    int sceneFrames;
+
     void Count(long start)
     {
         long now = Stopwatch.GetTimestamp();
         long work = now - start;
+        promoWatch.Frame(work, titleReported && sceneFrames-- <= 0);
         workTicks += work;
         if (work > worstWorkTicks) worstWorkTicks = work;
         if (frames == 0) firstFrameAt = now;
@@ -377,6 +386,7 @@ sealed class WindowHost : IDisposable
         log.Info($"window run done: {frames} frames, {interval}{workTicks * ms / frames:0.00} ms of frame and drawing work on average "
             + $"(slowest {worstWorkTicks * ms:0.00} ms), {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
             + $"{textures.Pages} atlas pages, {runtime.ExceptionCount} errors caught");
+        promoWatch.Report();
     }
 
     public void Dispose()

@@ -57,6 +57,8 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; } = new();
     /// <summary>The device that draws the textures, set by a window host; headless, nothing holds a copy.</summary>
     public ITextureBackend Textures { get; set; } = new NullTextureBackend();
+    /// <summary>The video decoder, set by a window host; headless, videos keep their time without pictures.</summary>
+    public Video.IVideoDecoder Video { get; set; } = new Video.TimeOnlyVideoDecoder();
     public RenderWorld RenderWorld { get; } = new();
     public UISystem UI { get; }
     public PhysicsSystem Physics { get; }

@@ -232,6 +232,15 @@ public sealed class Texture : IAsset
 
     public void Fill(Color32 c) => Data.Fill(c);
 
+    /// <summary>Overwrites every pixel from RGBA bytes given top row first (a decoder's picture, a video frame).</summary>
+    public void SetTopDownRgba(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{rgba.Length} bytes are not a {Width}x{Height} RGBA picture", nameof(rgba));
+        var to = Data;
+        var from = MemoryMarshal.Cast<byte, Color32>(rgba);
+        for (int y = 0; y < Height; y++) from.Slice((Height - 1 - y) * Width, Width).CopyTo(to.Slice(y * Width, Width));
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply()
     {

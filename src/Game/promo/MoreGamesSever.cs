@@ -66,6 +66,9 @@ public sealed partial class MoreGamesSever : Component
     bool confirmed;
     readonly List<IAbandonable> running = new();
 
+    /// <summary>Work of the client is out on other threads (a request, a file, a decoding).</summary>
+    public bool IsBusy => running.Exists(static r => !r.IsDone);
+
     /// <summary>The client's own random stream (the panels' shuffle draws from it too).</summary>
     internal RandomSource Random => random;
 

@@ -177,6 +177,8 @@ public sealed class Game0Hud
         var board = Button(scene, panel.SceneObject, "Leaderboard", Sprite(a, "ui/btn_leaderboard.png"), new Vector2(0.5f, 0.5f), new Vector2(250, -320), new Vector2(200, 200));
         board.Clicked += failed.Leaderboard;
         failed.m_leaderboardButton = board.SceneObject;
+        // A preview of one of the maker's games under the panel: a new one each time the screen comes up.
+        PromoPanels.Video(scene, screen, new Vector2(0.5f, 0f), new Vector2(0, 190), 480);
         screen.AddComponent(failed);
         screen.Hide();
         return (failed, replay.Rect);

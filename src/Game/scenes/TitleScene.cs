@@ -11,7 +11,8 @@ namespace LaneBrawl.Scenes;
 
 /// <summary>
 /// The title screen "UI": a sunset backdrop, the logo in the player's language, the best score of game 0, the
-/// scrolling list of games with its two arrows, the leaderboard and settings buttons, and the settings panel.
+/// scrolling list of games with its two arrows, the row of the maker's other games, the leaderboard and settings
+/// buttons, and the settings panel.
 /// </summary>
 public static class TitleScene
 {
@@ -22,6 +23,7 @@ public static class TitleScene
     // List geometry, in canvas units: whole numbers keep the scroll ends exact.
     public const int CardWidth = 360, CardHeight = 480, CardGap = 40;
     public const int ViewWidth = 800, ViewHeight = 600;
+    public const int MoreGamesRowWidth = 760, MoreGamesRowHeight = 110, MoreGamesRowLeastHeight = 60;
 
     static readonly Color Ink = Color.FromHex(0x2B1A12);
     static readonly Color Gold = Color.FromHex(0xFFD45C);
@@ -131,6 +133,13 @@ public static class TitleScene
 
         var hint = Text(root, "Hint", TitleTexts.Hint, 46, Cream, 4);
         UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Hint), new Vector2(900, 64));
+
+        // The maker's other games, in the gap between the hint and the buttons (left out when a short safe area
+        // leaves that gap too narrow for icons a finger can hit).
+        float rowTop = layout.Hint + TitleLayout.HintHeight / 2, rowBottom = layout.Buttons - TitleLayout.ButtonHeight / 2;
+        float rowHeight = Math.Min(MoreGamesRowHeight, rowBottom - rowTop - 8);
+        if (rowHeight >= MoreGamesRowLeastHeight)
+            PromoPanels.IconRow(rt, root, new Vector2(0.5f, 1f), new Vector2(0, -(rowTop + rowBottom) / 2), MoreGamesRowWidth, rowHeight);
 
         var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, -layout.Buttons), 160, TitleTexts.Leaderboard);
         board.Clicked += title.OpenLeaderboard;

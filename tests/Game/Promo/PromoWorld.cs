@@ -20,7 +20,8 @@ public sealed class PromoWorld : IDisposable
     readonly List<string> lines = new();
 
     public PromoWorld(string? dataDir, string serverUrl, DateTime? utc = null, int seed = 1,
-        MoreGamesSever.Platforms platform = MoreGamesSever.Platforms.googlePlay, Action<MoreGamesSever>? configure = null)
+        MoreGamesSever.Platforms platform = MoreGamesSever.Platforms.googlePlay, Action<MoreGamesSever>? configure = null,
+        Action<SceneHandle, Runtime>? build = null)
     {
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
         log.Line += (_, l) => { lock (lines) lines.Add(l); };
@@ -43,6 +44,7 @@ public sealed class PromoWorld : IDisposable
             s.CreateObject("App").AddComponent(new App { services = services });
             Object = s.CreateObject("MoreGamesSever");
             Object.AddComponent(Client);
+            build?.Invoke(s, Host.Runtime);
         }));
         Host.Runtime.Scenes.Load("Root");
         Client.loadAllImgsCompletedEvent += () => IconsCompleted++;

@@ -1,0 +1,3 @@
+namespace LaneBrawl.Engine.Video;
+
+public enum VideoState { Opening, Playing, Failed }
