@@ -89,7 +89,7 @@ sealed class WindowHost : IDisposable
         runtime.Assets.LimitImageSide(gpuMax);
         log.Debug($"GPU textures up to {(gpuMax > 0 ? gpuMax.ToString(System.Globalization.CultureInfo.InvariantCulture) : "an unknown size")}; images decoded up to {runtime.Assets.MaxImageSide} pixels a side");
         runtime.Textures = textures;
-        runtime.Video = new Video.FfmpegVideoDecoder(log, options.Launch.FixedStep);
+        runtime.Video = new Video.FfmpegVideoDecoder(log, options.FixedStep);
         promoWatch = new PromoLoadWatch(log);
         font = new GameFont(runtime.Assets.FullPath("fonts/game.ttf"), log);
         world = new WorldRenderer(textures);

@@ -2,7 +2,6 @@ using System.Numerics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
-using LaneBrawl.Platform.Analytics;
 using LaneBrawl.Promo;
 using LaneBrawl.Scenes;
 using LaneBrawl.Platform.Intents;
@@ -32,14 +31,16 @@ public sealed class MoreGamesPanelTests : IDisposable
             video = PromoPanels.Video(scene, canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), 480);
             video.SceneObject.Hide();
         });
-        PlatformServices.Current.IntentLauncher = store;
+        world.Step(); // the root scene, with its application root and services, is built
+        LaneBrawl.Shell.App.instance.services.IntentLauncher = store;
         if (settle) world.Settle();
         return world;
     }
 
     string[] Row() => row.ranArr.Select(o => o.GetComponent<UIImage>()!.Sprite!.Texture.Name["promo:".Length..]).ToArray();
 
-    string[] Events() => ((AnalyticsEventLog)PlatformServices.Current.Analytics).MemoryLines.ToArray();
+    /// <summary>The analytics events logged, as the log shows them (one line each, the event's name).</summary>
+    string[] Events() => world.Lines().Where(l => l.Contains("ad_", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void The_row_shows_every_other_game_once_in_a_new_order_at_every_showing()
@@ -72,7 +73,7 @@ public sealed class MoreGamesPanelTests : IDisposable
             row.ranArr[i].GetComponent<UIButton>()!.Click();
             var game = row.ranList[i];
             Assert.Equal("market://details?id=" + game.id, store.Attempts[0].Intent.Data);
-            Assert.EndsWith("\"ad_" + game.name + ".png\"", Events()[^1][..(Events()[^1].IndexOf("\"ad_", StringComparison.Ordinal) + game.name.Length + 9)]);
+            Assert.EndsWith("ad_" + game.name + ".png", Events()[^1]);
         }
     }
 
@@ -134,7 +135,7 @@ public sealed class MoreGamesPanelTests : IDisposable
         Assert.Equal("promo:" + Path.GetFileNameWithoutExtension(video.videoUrl) + ".png", video.m_videoRenderImg!.Texture?.Name);
         video.OnClick();
         Assert.Equal("market://details?id=" + video.id, store.Attempts[0].Intent.Data);
-        Assert.Contains(Events(), e => e.Contains("\"ad_" + Path.GetFileName(video.videoUrl) + "\"", StringComparison.Ordinal));
+        Assert.EndsWith("ad_" + Path.GetFileName(video.videoUrl), Events()[^1]);
         int textures = Texture.LiveCount;
         video.SceneObject.Hide();
         Assert.False(video.m_video.IsPlaying);
