@@ -49,28 +49,28 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
     {
         lock (gate)
         {
-            if (waitForPictures)
+            long until = Environment.TickCount64 + 200;
+            Slot? due;
+            while (true)
             {
-                long until = Environment.TickCount64 + 200;
-                while (!stopped && !ended && state == VideoState.Playing && !slots.Any(s => s.Full && s.Time > seconds))
+                // Only the newest picture that is due is kept; older ones go back to the decoder at once.
+                due = null;
+                foreach (var s in slots)
+                    if (s.Full && s.Time <= seconds && (due == null || s.Time > due.Time)) due = s;
+                bool freed = false;
+                foreach (var s in slots)
                 {
-                    int left = (int)(until - Environment.TickCount64);
-                    if (left <= 0 || !Monitor.Wait(gate, left)) break;
+                    if (!s.Full || s == due || due == null || s.Time >= due.Time) continue;
+                    s.Full = false;
+                    freed = true;
                 }
+                if (freed) Monitor.PulseAll(gate);
+                bool known = stopped || ended || state == VideoState.Failed || slots.Any(s => s.Full && s.Time > seconds);
+                if (!waitForPictures || known) break;
+                int left = (int)(until - Environment.TickCount64);
+                if (left <= 0 || !Monitor.Wait(gate, left)) break;
             }
-            Slot? due = null;
-            foreach (var s in slots)
-                if (s.Full && s.Time <= seconds && (due == null || s.Time > due.Time)) due = s;
-            if (due == null) return false;
-            bool freed = false;
-            foreach (var s in slots)
-            {
-                if (!s.Full || s == due || s.Time >= due.Time) continue;
-                s.Full = false;
-                freed = true;
-            }
-            if (freed) Monitor.PulseAll(gate);
-            if (due.Serial == shownSerial || target.Width != Width || target.Height != Height) return false;
+            if (due == null || due.Serial == shownSerial || target.Width != Width || target.Height != Height) return false;
             target.SetTopDownRgba(due.Pixels);
             shownSerial = due.Serial;
             return true;
@@ -152,7 +152,12 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
                 }
                 if (draining && (e == ErrorEof || e < 0))
                 {
-                    if (!loop || count == 0)
+                    if (count == 0)
+                    {
+                        Fail("not one picture in it decodes");
+                        return;
+                    }
+                    if (!loop)
                     {
                         lock (gate) { ended = true; Monitor.PulseAll(gate); }
                         return;
