@@ -29,7 +29,10 @@ static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; in a window on a virtual display when <paramref name="window"/>.</summary>
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, Array.Empty<string>(), args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with the environment variables <paramref name="unset"/> removed.</summary>
+    public static Result Run(bool window, string[] unset, params string[] args)
     {
         Assert.True(File.Exists(Program), $"the game is not built at {Program}");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -42,6 +45,7 @@ static class GameProcess
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var name in unset) psi.Environment.Remove(name);
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -28,6 +28,16 @@ public class WindowSmokeTests
         Assert.True(picture.DistinctColours() > 8, "the screenshot is (almost) a single colour");
     }
 
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_fails_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = GameProcess.TempFolder();
+        var run = GameProcess.Run(false, new[] { "DISPLAY", "WAYLAND_DISPLAY" }, "--frames", "5", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("could not open a window: no display", run.Errors);
+    }
+
     [WindowFact]
     public void The_proof_scene_draws_its_world_and_interface()
     {

@@ -74,12 +74,20 @@ public class AnalyticsTests
         using var w = new ServiceWorld();
         var events = new AnalyticsEventLog(w.Runtime) { Status = status, CheckDelay = TimeSpan.FromMilliseconds(1) };
         w.Services.Analytics = events;
-        int mainThread = Environment.CurrentManagedThreadId;
+        int mainThread = -1;
         int answerThread = -1;
         w.Runtime.Log.Line += (_, l) => { if (l.StartsWith("analytics:", StringComparison.Ordinal)) answerThread = Environment.CurrentManagedThreadId; };
 
-        AnalyticsManager.Init();
-        AnalyticsManager.LogEvent("vorlane_0"); // allowed before the answer
+        // The game's side runs on a thread of its own: the test's own thread goes back to the pool at the await and
+        // could be the very worker that answers.
+        var game = new Thread(() =>
+        {
+            mainThread = Environment.CurrentManagedThreadId;
+            AnalyticsManager.Init();
+            AnalyticsManager.LogEvent("vorlane_0"); // allowed before the answer
+        });
+        game.Start();
+        game.Join();
         await events.LastCheck!;
 
         var lines = w.Lines();
