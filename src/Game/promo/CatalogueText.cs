@@ -25,6 +25,11 @@ public static class CatalogueText
             problem = $"not a catalogue ({e.Message})";
             return null;
         }
+        return Checked(data, ref problem);
+    }
+
+    static MoreGamesSever.MoreGamesData? Checked(MoreGamesSever.MoreGamesData? data, ref string? problem)
+    {
         if (data?.moreGamesList == null)
         {
             problem = "no \"moreGamesList\" in it";
@@ -35,6 +40,20 @@ public static class CatalogueText
             problem = $"{data.moreGamesList.Length - kept.Length} entries without an id or an icon left out";
         data.moreGamesList = kept;
         return data;
+    }
+
+    /// <summary>A catalogue already read as a JSON document (the cached file).</summary>
+    public static MoreGamesSever.MoreGamesData? Parse(JsonElement root, out string? problem)
+    {
+        problem = null;
+        MoreGamesSever.MoreGamesData? data;
+        try { data = root.Deserialize(PromoJsonContext.Default.MoreGamesData); }
+        catch (JsonException e)
+        {
+            problem = $"not a catalogue ({e.Message})";
+            return null;
+        }
+        return Checked(data, ref problem);
     }
 
     public static MoreGamesSever.MoreGamesData? Parse(string text, out string? problem) => Parse(Encoding.UTF8.GetBytes(text), out problem);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.Storage;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Web;
@@ -158,19 +159,18 @@ public sealed partial class MoreGamesSever : Component
         else Runtime.Log.Info("promo: no cached catalogue either; nothing to show");
     }
 
+    /// <summary>
+    /// The cached catalogue, read as the game reads its own JSON files: bounded, a byte-order mark allowed, a damaged
+    /// file kept aside (and fetched again) rather than read.
+    /// </summary>
     MoreGamesData? ReadCatalogueFile(string path)
     {
-        if (!File.Exists(path)) return null;
-        var info = new FileInfo(path);
-        if (info.Length == 0) return null;
-        if (info.Length > catalogueLimits.MaxBytes)
+        var file = new DataFile(path, Runtime.Log, (int)catalogueLimits.MaxBytes);
+        return file.TryRead(root =>
         {
-            Runtime.Log.Warn($"promo: the cached catalogue '{path}' is too long; fetched again");
-            return null;
-        }
-        var d = CatalogueText.Parse(File.ReadAllBytes(path), out var problem);
-        if (d == null) Runtime.Log.Warn($"promo: the cached catalogue '{path}' is unusable ({problem})");
-        return d;
+            var d = CatalogueText.Parse(root, out var problem) ?? throw new DataFileDamage(problem ?? "not a catalogue");
+            return d;
+        }, out var data) ? data : null;
     }
 
     void LoadMoreGamesInfoFromNet() => StartRoutine(FetchCatalogue());
@@ -193,12 +193,13 @@ public sealed partial class MoreGamesSever : Component
         }
         string? path = cache!.CataloguePath(JSON_URL);
         var limits = catalogueLimits;
+        var log = Runtime.Log;
         var work = Work(async cancel =>
         {
             var body = await WebGet.GetBytesAsync(uri, limits, cancel).ConfigureAwait(false);
             // Parsed before anything is written: a bad catalogue leaves the cached one as it was.
             var d = CatalogueText.Parse(body, out var problem) ?? throw new WebGetException($"{uri}: {problem}");
-            if (path != null) PromoCache.WriteAtomic(path, body);
+            if (path != null) new DataFile(path, log, (int)limits.MaxBytes).Replace(body);
             return d;
         });
         yield return work;

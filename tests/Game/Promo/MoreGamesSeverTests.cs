@@ -54,6 +54,35 @@ public sealed class MoreGamesSeverTests : IDisposable
         Assert.Single(w.Videos);
     }
 
+    [Theory]
+    [InlineData("{\"updated\": 3, \"moreGamesList\": [")]
+    [InlineData("")]
+    [InlineData("\uFEFF{\"updated\": 3}")]
+    public void A_damaged_cached_catalogue_is_kept_aside_and_fetched_again_the_same_day(string damage)
+    {
+        using (var first = Start()) first.Settle();
+        File.WriteAllText(Path.Combine(dir, "android.json"), damage);
+        using var w = Start(PromoWorld.Day1.AddHours(3));
+        w.Settle();
+        Assert.Equal(2, server.Count("jsons/android.json"));
+        Assert.Equal(6, w.Client.data?.moreGamesList?.Length);
+        Assert.Single(Directory.GetFiles(dir, "android.json.corrupt-*"));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Engine.Assets.AssetStore.FindRoot(), "promo", "jsons", "android.json")), File.ReadAllBytes(Path.Combine(dir, "android.json")));
+    }
+
+    [Theory]
+    [InlineData("\uFEFF")]
+    public void A_cached_catalogue_with_a_byte_order_mark_is_read(string bom)
+    {
+        using (var first = Start()) first.Settle();
+        string file = Path.Combine(dir, "android.json");
+        File.WriteAllText(file, bom + File.ReadAllText(file), new System.Text.UTF8Encoding(false));
+        using var w = Start(PromoWorld.Day1.AddHours(3));
+        w.Settle();
+        Assert.Equal(1, server.Count("jsons/android.json"));
+        Assert.Equal(6, w.Client.data?.moreGamesList?.Length);
+    }
+
     [Fact]
     public void The_next_day_refetches_the_catalogue_and_keeps_the_icons_while_the_version_stays()
     {
