@@ -8,50 +8,15 @@ namespace LaneBrawl.Engine.Physics;
 /// A rigid body in the 2D world (the x-y plane): its object's position and z rotation follow it when it is
 /// dynamic, and lead it otherwise. The colliders on the same object give its shape.
 /// </summary>
-public sealed class Body2D : Component
+public sealed class Body2D : Body
 {
-    BodyKind kind = BodyKind.Dynamic;
-    float mass = 1f;
-    bool useGravity = true, freezeRotation, canSleep = true, continuous;
-    float linearDamping, angularDamping;
+    bool continuous;
     Vector2 velocity;
     float angularVelocity;
 
     [NotCopied] internal Node2D? node;
 
     internal AetherBody? Live => node?.Body;
-
-    public BodyKind Kind
-    {
-        get => kind;
-        set { kind = value; node?.ApplySettings(); }
-    }
-
-    /// <summary>Mass in kilograms, spread evenly over the colliders' area.</summary>
-    public float Mass
-    {
-        get => mass;
-        set { mass = MathF.Max(1e-4f, value); node?.ApplyMass(); }
-    }
-
-    public bool UseGravity
-    {
-        get => useGravity;
-        set { useGravity = value; node?.ApplySettings(); }
-    }
-
-    public bool FreezeRotation
-    {
-        get => freezeRotation;
-        set { freezeRotation = value; node?.ApplySettings(); }
-    }
-
-    /// <summary>A resting body may stop being simulated until something touches it.</summary>
-    public bool CanSleep
-    {
-        get => canSleep;
-        set { canSleep = value; node?.ApplySettings(); }
-    }
 
     /// <summary>
     /// Sweeps the body's path between steps so that a fast one cannot pass through a thin wall. Off by default:
@@ -60,19 +25,7 @@ public sealed class Body2D : Component
     public bool ContinuousCollision
     {
         get => continuous;
-        set { continuous = value; node?.ApplySettings(); }
-    }
-
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set { linearDamping = value; node?.ApplySettings(); }
-    }
-
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set { angularDamping = value; node?.ApplySettings(); }
+        set { continuous = value; ApplySettings(); }
     }
 
     /// <summary>World units per second.</summary>
@@ -105,7 +58,7 @@ public sealed class Body2D : Component
     /// <summary>An instantaneous change of momentum (mass times velocity) at the centre of mass.</summary>
     public void ApplyImpulse(Vector2 impulse)
     {
-        if (Live is not { } b) { velocity += impulse / mass; return; }
+        if (Live is not { } b) { velocity += impulse / Mass; return; }
         b.ApplyLinearImpulse(new nkast.Aether.Physics2D.Common.Vector2(impulse.X, impulse.Y));
     }
 
@@ -115,6 +68,9 @@ public sealed class Body2D : Component
 
     internal Vector2 PendingVelocity => velocity;
     internal float PendingAngularVelocity => angularVelocity;
+
+    private protected override void ApplySettings() => node?.ApplySettings();
+    private protected override void ApplyMass() => node?.ApplyMass();
 
     protected override void OnShown() => Runtime.Physics.World2D.AddBody(this);
     protected override void OnHidden() => node?.World.RemoveBody(this);

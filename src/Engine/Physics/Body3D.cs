@@ -9,61 +9,13 @@ namespace LaneBrawl.Engine.Physics;
 /// A rigid body in the 3D world: its object's position and rotation follow it when it is dynamic, and lead it
 /// otherwise. The colliders on the same object give its shape.
 /// </summary>
-public sealed class Body3D : Component
+public sealed class Body3D : Body
 {
-    BodyKind kind = BodyKind.Dynamic;
-    float mass = 1f;
-    bool useGravity = true, freezeRotation, canSleep = true;
-    float linearDamping, angularDamping;
     Vector3 velocity, angularVelocity;
 
     [NotCopied] internal Node3D? node;
 
     internal RigidBody? Live => node?.Body;
-
-    public BodyKind Kind
-    {
-        get => kind;
-        set { kind = value; node?.ApplySettings(); }
-    }
-
-    public float Mass
-    {
-        get => mass;
-        set { mass = MathF.Max(1e-4f, value); node?.ApplySettings(); }
-    }
-
-    public bool UseGravity
-    {
-        get => useGravity;
-        set { useGravity = value; node?.ApplySettings(); }
-    }
-
-    /// <summary>The body never turns (a prop drawn as a flat sprite).</summary>
-    public bool FreezeRotation
-    {
-        get => freezeRotation;
-        set { freezeRotation = value; node?.ApplySettings(); }
-    }
-
-    public bool CanSleep
-    {
-        get => canSleep;
-        set { canSleep = value; node?.ApplySettings(); }
-    }
-
-    /// <summary>How fast the body slows down by itself, per second (0: not at all).</summary>
-    public float LinearDamping
-    {
-        get => linearDamping;
-        set { linearDamping = MathF.Max(0, value); node?.ApplySettings(); }
-    }
-
-    public float AngularDamping
-    {
-        get => angularDamping;
-        set { angularDamping = MathF.Max(0, value); node?.ApplySettings(); }
-    }
 
     /// <summary>World units per second.</summary>
     public Vector3 Velocity
@@ -97,7 +49,7 @@ public sealed class Body3D : Component
     /// <summary>An instantaneous change of momentum (mass times velocity) at the centre of mass.</summary>
     public void ApplyImpulse(Vector3 impulse)
     {
-        if (Live is not { } b) { velocity += impulse / mass; return; }
+        if (Live is not { } b) { velocity += impulse / Mass; return; }
         var j = Node3D.To(impulse);
         b.ApplyImpulse(j, true);
     }
@@ -112,6 +64,8 @@ public sealed class Body3D : Component
 
     internal Vector3 PendingVelocity => velocity;
     internal Vector3 PendingAngularVelocity => angularVelocity;
+
+    private protected override void ApplySettings() => node?.ApplySettings();
 
     protected override void OnShown() => Runtime.Physics.World3D.AddBody(this);
     protected override void OnHidden() => node?.World.RemoveBody(this);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneBrawl.Engine.Scene;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace LaneBrawl.Engine.Physics;
@@ -28,7 +29,7 @@ internal sealed class Node2D
     public World2D World { get; }
     public SceneObject Object { get; }
     public Body2D? Component { get; }
-    public Body Body { get; }
+    public AetherBody Body { get; }
     public readonly List<Collider2D> Colliders = new();
 
     // The object's pose as last written or read, and the body's as last synchronised: a change of either

@@ -65,6 +65,25 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(false, -10f)]
+    [InlineData(false, -60f)]
+    [InlineData(true, -10f)]
+    [InlineData(true, -60f)]
+    public void Negative_damping_is_taken_as_none_so_a_body_keeps_its_speed(bool threeD, float damping)
+    {
+        using var f = new PhysicsFixture();
+        Body body = threeD ? f.Box3D("b", new Vector3(0, 5, 0)) : f.Box2D("b", new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        body.LinearDamping = damping;
+        body.AngularDamping = damping;
+        Assert.Equal(0f, body.LinearDamping);
+        Assert.Equal(0f, body.AngularDamping);
+        if (body is Body3D b3) b3.Velocity = new Vector3(2, 0, 0); else ((Body2D)body).Velocity = new Vector2(2, 0);
+        f.Host.StepSecondsOf(1f);
+        Assert.Equal(2f, body.SceneObject.Position.X, 0.05f);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_body_without_gravity_floats_until_gravity_is_switched_on(bool threeD)
