@@ -16,8 +16,7 @@ internal sealed class World2D
     readonly List<Node2D> nodes = new();
     readonly List<Collider2D> triggers = new();
     readonly List<Shape> shapeScratch = new();
-    readonly Dictionary<ColliderPair, int> touching = new();
-    HashSet<ColliderPair> overlaps = new(), previousOverlaps = new();
+    readonly ContactBook contacts;
 
     // Query state for the cached callbacks (no closure per query).
     readonly QueryReportFixtureDelegate overlapQuery;
@@ -34,6 +33,7 @@ internal sealed class World2D
     public World2D(PhysicsSystem system)
     {
         System = system;
+        contacts = new ContactBook(system);
         World = new World(new AetherVector2(0, -9.81f));
         // Threads would make the order of contact solving, and so every position, differ between runs.
         World.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
@@ -220,24 +220,13 @@ internal sealed class World2D
 
     bool OnBeginContact(AetherContact contact)
     {
-        if (Solid(contact, out var a, out var b))
-        {
-            var pair = new ColliderPair(a, b);
-            touching.TryGetValue(pair, out int n);
-            touching[pair] = n + 1;
-            if (n == 0) System.QueueBoth(a, b, begin: true, trigger: false);
-        }
+        if (Solid(contact, out var a, out var b)) contacts.Touched(a, b);
         return true;
     }
 
     void OnEndContact(AetherContact contact)
     {
-        if (!contact.IsTouching || !Solid(contact, out var a, out var b)) return;
-        var pair = new ColliderPair(a, b);
-        if (!touching.TryGetValue(pair, out int n)) return;
-        if (n > 1) { touching[pair] = n - 1; return; }
-        touching.Remove(pair);
-        System.QueueBoth(a, b, begin: false, trigger: false);
+        if (contact.IsTouching && Solid(contact, out var a, out var b)) contacts.Parted(a, b);
     }
 
     static bool Solid(AetherContact contact, out Collider2D a, out Collider2D b)
@@ -255,8 +244,7 @@ internal sealed class World2D
     /// </summary>
     public void DetectTriggers()
     {
-        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
-        overlaps.Clear();
+        contacts.StartOverlaps();
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -271,10 +259,7 @@ internal sealed class World2D
         }
         queryFixture = null;
         queryCollider = null;
-        foreach (var p in overlaps)
-            if (!previousOverlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: true, trigger: true);
-        foreach (var p in previousOverlaps)
-            if (!overlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: false, trigger: true);
+        contacts.FinishOverlaps();
     }
 
     bool OnOverlapQuery(Fixture other)
@@ -282,9 +267,9 @@ internal sealed class World2D
         var self = queryFixture!;
         if (other.Body == self.Body || other.Tag is not Collider2D oc) return true;
         var pair = new ColliderPair(queryCollider!, oc);
-        if (overlaps.Contains(pair)) return true;
+        if (contacts.Overlapping(pair)) return true;
         other.Body.GetTransform(out var xf);
-        if (Overlap(self.Shape, ref queryTransform, other.Shape, ref xf)) overlaps.Add(pair);
+        if (Overlap(self.Shape, ref queryTransform, other.Shape, ref xf)) contacts.Overlap(pair);
         return true;
     }
 

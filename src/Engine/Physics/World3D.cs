@@ -15,9 +15,7 @@ internal sealed class World3D
     readonly List<Collider3D> triggers = new();
     readonly Dictionary<RigidBodyShape, Collider3D> colliderOf = new();
     readonly HashSet<RigidBodyShape> triggerShapes = new();
-    readonly Dictionary<ColliderPair, int> touching = new();
-    readonly List<ColliderPair> endedScratch = new();
-    HashSet<ColliderPair> overlaps = new(), previousOverlaps = new();
+    readonly ContactBook contacts;
     readonly List<IDynamicTreeProxy> found = new();
 
     readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -28,6 +26,7 @@ internal sealed class World3D
     public World3D(PhysicsSystem system)
     {
         System = system;
+        contacts = new ContactBook(system);
         World = new World();
         World.Gravity = new JVector(0, -9.81f, 0);
         World.NarrowPhaseFilter = new TriggerFilter(triggerShapes);
@@ -129,7 +128,7 @@ internal sealed class World3D
     void Drop(Node3D node)
     {
         if (World.IsDisposed) { nodes.Remove(node); return; }
-        EndTouches(node);
+        contacts.PartAll(node.Colliders);
         node.Unhook();
         World.Remove(node.Body);
         nodes.Remove(node);
@@ -147,7 +146,7 @@ internal sealed class World3D
         var node = c.node!;
         if (World.IsDisposed) { node.Colliders.Remove(c); c.node = null; c.shape = null; return; }
         // The library ends no contact for a shape taken away: the body's partners hear it here.
-        EndTouches(node);
+        contacts.PartAll(node.Colliders);
         Unbuild(c);
         node.Colliders.Remove(c);
         c.node = null;
@@ -184,21 +183,6 @@ internal sealed class World3D
         triggers.Remove(c);
     }
 
-    /// <summary>Ends every contact between bodies that <paramref name="node"/> takes part in.</summary>
-    void EndTouches(Node3D node)
-    {
-        if (touching.Count == 0) return;
-        endedScratch.Clear();
-        foreach (var pair in touching.Keys)
-            if (node.Colliders.Contains((Collider3D)pair.A) || node.Colliders.Contains((Collider3D)pair.B)) endedScratch.Add(pair);
-        foreach (var pair in endedScratch)
-        {
-            touching.Remove(pair);
-            System.QueueBoth(pair.A, pair.B, begin: false, trigger: false);
-        }
-        endedScratch.Clear();
-    }
-
     // ---------- stepping ----------
 
     public void PushTransforms()
@@ -230,25 +214,13 @@ internal sealed class World3D
     internal void BodiesTouched(Node3D a, Node3D b, bool begin)
     {
         if (a.Speaker is not { } ca || b.Speaker is not { } cb) return;
-        var pair = new ColliderPair(ca, cb);
-        touching.TryGetValue(pair, out int n);
-        if (begin)
-        {
-            touching[pair] = n + 1;
-            if (n == 0) System.QueueBoth(ca, cb, begin: true, trigger: false);
-        }
-        else if (n > 0)
-        {
-            if (n > 1) { touching[pair] = n - 1; return; }
-            touching.Remove(pair);
-            System.QueueBoth(ca, cb, begin: false, trigger: false);
-        }
+        if (begin) contacts.Touched(ca, cb);
+        else contacts.Parted(ca, cb);
     }
 
     public void DetectTriggers()
     {
-        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
-        overlaps.Clear();
+        contacts.StartOverlaps();
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -263,18 +235,15 @@ internal sealed class World3D
                 if (found[k] is not RigidBodyShape other || other.RigidBody == body) continue;
                 if (!colliderOf.TryGetValue(other, out var oc)) continue;
                 var pair = new ColliderPair(t, oc);
-                if (overlaps.Contains(pair)) continue;
+                if (contacts.Overlapping(pair)) continue;
                 var ob = other.RigidBody;
                 var qa = body.Orientation; var qb = ob.Orientation;
                 var pa = body.Position; var pb = ob.Position;
-                if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) overlaps.Add(pair);
+                if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) contacts.Overlap(pair);
             }
         }
         found.Clear();
-        foreach (var p in overlaps)
-            if (!previousOverlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: true, trigger: true);
-        foreach (var p in previousOverlaps)
-            if (!overlaps.Contains(p)) System.QueueBoth(p.A, p.B, begin: false, trigger: true);
+        contacts.FinishOverlaps();
     }
 
     // ---------- queries ----------
