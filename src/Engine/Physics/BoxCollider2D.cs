@@ -11,12 +11,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size;
 
     /// <summary>The size and centre in the object's units that the shape is built with.</summary>
-    public (Vector2 Center, Vector2 Size) Resolved()
-    {
-        if (Size.X > 0 && Size.Y > 0) return (Offset, Size);
-        var (c, s) = SpriteBounds();
-        return (Offset + c, s);
-    }
+    public (Vector2 Center, Vector2 Size) Resolved() => SizeOrSprite(Size);
 
     internal override void CreateShapes(Vector2 scale, List<Shape> into)
     {

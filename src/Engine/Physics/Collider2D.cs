@@ -39,6 +39,14 @@ public abstract class Collider2D : Collider
         return ((min + max) * 0.5f, max - min);
     }
 
+    /// <summary>The centre and size a shape with a <paramref name="size"/> is built with: the sprite's when either side is not positive.</summary>
+    private protected (Vector2 Center, Vector2 Size) SizeOrSprite(Vector2 size)
+    {
+        if (size.X > 0 && size.Y > 0) return (Offset, size);
+        var (c, s) = SpriteBounds();
+        return (Offset + c, s);
+    }
+
     internal static nkast.Aether.Physics2D.Common.Vector2 ToAether(Vector2 v) => new(v.X, v.Y);
 
     public override void Rebuild() => node?.World.Rebuild(this);
