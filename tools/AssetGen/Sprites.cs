@@ -10,5 +10,6 @@ public static class Sprites
         o.Sheet("sprites/skill1_actor.png", Actors.Skill1Frames(), 4);
         o.Sheet("sprites/man_actor.png", Man.ActorFrames(), 10);
         o.Sheet("sprites/flyplayer.png", Actors.FlyFrames(), 4);
+        o.Sheet("sprites/hero_side.png", SideHero.Frames(), 5);
     }
 }

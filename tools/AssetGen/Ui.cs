@@ -50,6 +50,7 @@ public static class Ui
         o.Png("ui/run_down.png", RunObstacles.Down());
         o.Png("ui/run_center_0.png", RunObstacles.Center0());
         o.Png("ui/run_center_1.png", RunObstacles.Center1());
+        JumpRunUi.All(o);
     }
 
     // ---- shared shapes -------------------------------------------------------------------

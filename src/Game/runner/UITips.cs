@@ -15,7 +15,7 @@ public sealed class UITips : Component, IFrameStep
     protected override void OnCreate()
     {
         game = App.instance.game;
-        tipValues = new List<int[]> { new[] { 0 }, new[] { 1 } };
+        tipValues = new List<int[]> { new[] { 0 }, new[] { 1 }, new[] { 2 } };
     }
 
     protected override void OnShown() => game.IsPause = true;

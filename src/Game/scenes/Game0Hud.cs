@@ -138,7 +138,7 @@ public sealed class Game0Hud
     }
 
     /// <summary>The hidden end-of-run screen: panel, banner, best score, and the replay, menu and leaderboard buttons.</summary>
-    static (UILevelFailed Screen, UIRect Replay) LevelFailedScreen(SceneHandle scene, SceneObject canvas, AssetStore a)
+    internal static (UILevelFailed Screen, UIRect Replay) LevelFailedScreen(SceneHandle scene, SceneObject canvas, AssetStore a)
     {
         var screen = scene.CreateObject("LevelFailed", canvas);
         UIRect.Of(screen).Stretch();

@@ -56,6 +56,7 @@ public sealed class GameSession : IDisposable
         RootScene.Register(Runtime, Options.Language, Services, PromoSetup.From(Options, Host, Runtime));
         TitleScene.Register(Runtime);
         Game0Scene.Register(Runtime, Options);
+        Game2Scene.Register(Runtime);
         ProofScene.Register(Runtime);
         PhysicsScene.Register(Runtime);
         Runtime.Scenes.Load(Options.ProofScene ? ProofScene.Name : Options.PhysicsScene ? PhysicsScene.Name : RootScene.Name);

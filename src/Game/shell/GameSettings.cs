@@ -7,4 +7,6 @@ public static class GameSettings
     public const string FIGHT_ID = "lanebrawl.runner.best";
     /// <summary>A board that nothing reports to.</summary>
     public const string ESCAPE_ID = "";
+    /// <summary>The leaderboard of the jump-run: obstacles passed in one run.</summary>
+    public const string JUMP_ID = "lanebrawl.jumprun.best";
 }
