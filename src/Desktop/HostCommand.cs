@@ -94,6 +94,13 @@ static class HostCommand
     {
         Description = "a scripted player plays the runner",
     };
+    public static readonly Option<int> BotGame = new("--bot-game")
+    {
+        HelpName = "N",
+        Description = "the game the scripted player starts from the title: 0 the runner (default), 1 the tap game, 2 the jump-run",
+        CustomParser = r => int.TryParse(Value(r), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 0 and <= 2
+            ? v : Refuse<int>(r, "0, 1 or 2"),
+    };
     public static readonly Option<bool> ProofScene = new("--proof-scene")
     {
         Description = "show only the first scene that proved the engine-to-window chain",
@@ -151,7 +158,7 @@ static class HostCommand
             + "Exit codes: 0 done, 1 failure while running, 2 bad command line.")
         {
             DataDir, Language, Seed, FixedStep, Input, Record, Frames, Screenshot, Headless, LogFile, WindowSize, SafeArea,
-            Bot, ProofScene, PhysicsScene, UpdateAvailable, NoBrowser, Consent, AdFill, AdLoadSeconds, PromoUrl,
+            Bot, BotGame, ProofScene, PhysicsScene, UpdateAvailable, NoBrowser, Consent, AdFill, AdLoadSeconds, PromoUrl,
         };
         // Only options the game reads: no version, no shell-completion directive.
         root.Options.Remove(root.Options.First(o => o is VersionOption));

@@ -92,6 +92,7 @@ public sealed class HostOptions
             PromoUrl = r.GetValue(HostCommand.PromoUrl),
             Bot = bot,
             BotRecordFile = o.Headless && bot ? record : null,
+            BotGame = r.GetValue(HostCommand.BotGame),
         };
         return o;
     }

@@ -89,7 +89,9 @@ public sealed class JumpBot : Component, ILateFrameStep
     bool LooksAway(int score)
     {
         if (m_lapseOneIn <= 0 || score == 0) return false;
-        uint h = (uint)(score + runStart) * 2654435761u;
-        return (h >> 16) % (uint)m_lapseOneIn == 0;
+        // A full mix: neighbouring scores must not fall into the same pattern.
+        uint h = (uint)(score + runStart * 7919);
+        h ^= h >> 16; h *= 0x7feb352du; h ^= h >> 15; h *= 0x846ca68bu; h ^= h >> 16;
+        return h % (uint)m_lapseOneIn == 0;
     }
 }

@@ -39,16 +39,18 @@ public static class Game0Scene
     public static void Register(Runtime runtime) => Register(runtime, new GameOptions());
 
     /// <summary>Registers the scene; with the bot on, the scripted player is added (writing its presses to the options' file).</summary>
-    public static void Register(Runtime runtime, GameOptions options)
+    /// <remarks>The bot's session is returned for the other games' scenes; it starts the game the options name.</remarks>
+    public static BotSession? Register(Runtime runtime, GameOptions options)
     {
         BotSession? bot = null;
         if (options.Bot)
         {
             bot = new BotSession(runtime, options.BotRecordFile);
-            runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot });
+            runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot, gameIndex = options.BotGame });
         }
         runtime.Assets.GroupForAtlas(Name, RunnerAtlas);
         runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new Game0Assets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray())));
+        return bot;
     }
 
     static void Build(SceneHandle scene, BotSession? bot)

@@ -104,8 +104,8 @@ public static class Game2World
         var mid = (Level2.laneY[0] + Level2.laneY[1]) / 2;
         r.m_jumpObstacles = new SceneObject?[]
         {
-            Sprite(scene, o, "Barrel0", a.Sprite("ui/run_center_0.png", 0.5f, 0.05f), new Vector3(0, mid - 0.6f, 0), 32),
-            Sprite(scene, o, "Barrel1", a.Sprite("ui/run_center_1.png", 0.5f, 0.05f), new Vector3(0, mid - 0.6f, 0), 32),
+            Sprite(scene, o, "Barrel0", a.Sprite("ui/run_center_0.png", 0.5f, 0.05f), new Vector3(0, mid - 0.3f, 0), 32),
+            Sprite(scene, o, "Barrel1", a.Sprite("ui/run_center_1.png", 0.5f, 0.05f), new Vector3(0, mid - 0.3f, 0), 32),
         };
         o.AddComponent(r);
         o.Hide();

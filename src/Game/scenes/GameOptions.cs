@@ -41,6 +41,8 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>A scripted player plays the runner.</summary>
     public bool Bot { get; init; }
+    /// <summary>The game the bot starts from the title: 0 the runner, 1 the tap game, 2 the jump-run.</summary>
+    public int BotGame { get; init; }
     /// <summary>File the bot's own presses are written to (a headless run); null for none.</summary>
     public string? BotRecordFile { get; init; }
 }

@@ -55,8 +55,8 @@ public sealed class GameSession : IDisposable
         if (Options.SafeArea is { } insets) ApplySafeArea(insets);
         RootScene.Register(Runtime, Options.Language, Services, PromoSetup.From(Options, Host, Runtime));
         TitleScene.Register(Runtime);
-        Game0Scene.Register(Runtime, Options);
-        Game2Scene.Register(Runtime);
+        var bot = Game0Scene.Register(Runtime, Options);
+        Game2Scene.Register(Runtime, bot);
         ProofScene.Register(Runtime);
         PhysicsScene.Register(Runtime);
         Runtime.Scenes.Load(Options.ProofScene ? ProofScene.Name : Options.PhysicsScene ? PhysicsScene.Name : RootScene.Name);

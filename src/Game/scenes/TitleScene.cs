@@ -32,7 +32,7 @@ public static class TitleScene
 
     static readonly string[] Images =
     {
-        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game_locked.png",
+        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game_locked.png",
         "ui/arrow_left.png", "ui/arrow_right.png", "ui/btn_leaderboard.png", "ui/btn_settings.png",
         "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png", "ui/btn_back.png", "ui/btn_close.png",
         "ui/btn_wide.png", "ui/panel.png",
@@ -42,7 +42,7 @@ public static class TitleScene
     // does not hold them, and the title decodes them again when it comes back.
     static readonly string[] TitleOnly =
     {
-        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
+        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
         "ui/arrow_right.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png",
         "ui/btn_close.png",
     };
@@ -54,7 +54,7 @@ public static class TitleScene
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
     static string[] FirstFrame => new[]
     {
-        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     };
     static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
@@ -170,18 +170,24 @@ public static class TitleScene
 
         for (int n = 0; n < GameSlots; n++)
         {
-            bool playable = rt.Scenes.Exists("Game" + n.ToString(CultureInfo.InvariantCulture));
+            var entry = TitleGames.Find(n);
+            bool playable = entry != null && rt.Scenes.Exists("Game" + n.ToString(CultureInfo.InvariantCulture));
             var card = Image(content, "Game" + n.ToString(CultureInfo.InvariantCulture),
-                a.Sprite(playable ? "ui/btn_game0.png" : "ui/btn_game_locked.png"));
+                a.Sprite(playable ? entry!.CardImage : "ui/btn_game_locked.png") ?? (playable ? a.Sprite("ui/btn_game0.png") : null));
             float x = CardGap + n * (CardWidth + CardGap);
             UIRect.Of(card).Place(new Vector2(0, 0), new Vector2(x, 100), new Vector2(CardWidth, CardHeight), new Vector2(0, 0));
             var info = card.AddComponent<TitleGameCard>();
             info.gameIndex = n;
             info.playable = playable;
-            // The one game there is has its own name; later games are named when they come.
-            var name = Text(card, "Name", playable && n == 0 ? TitleTexts.Game0 : TitleTexts.ComingSoon, 48,
+            var name = Text(card, "Name", playable ? entry!.Name : TitleTexts.ComingSoon, 48,
                 playable ? Color.White : Color.FromHex(0xD9D4E4), 4);
             UIRect.Of(name.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -50), new Vector2(CardWidth + CardGap, 64));
+            if (playable && entry!.CardBest != null)
+            {
+                var best = Label(card, "Best", "", 40, Gold, 4);
+                UIRect.Of(best.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(CardWidth, 56));
+                card.AddComponent(new TitleCardBest { gameIndex = n, m_label = best, format = entry.CardBest });
+            }
             // A card still to come answers a tap with a shake.
             if (!playable)
             {

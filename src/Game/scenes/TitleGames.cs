@@ -1,0 +1,23 @@
+using LaneBrawl.Shell;
+
+namespace LaneBrawl.Scenes;
+
+/// <summary>
+/// What the title and the scripted player know of each game: its card picture and name, the best-score line of its
+/// card, its leaderboard board and its tip. A game is playable when its scene "Game" + number is registered.
+/// </summary>
+public static class TitleGames
+{
+    public sealed record Entry(int Number, string CardImage, (string Cn, string En) Name, string BoardId, int Tip,
+        Func<int, string>? CardBest);
+
+    public static readonly Entry[] All =
+    {
+        // Game 0's best is the title's own plaque.
+        new(0, "ui/btn_game0.png", TitleTexts.Game0, GameSettings.FIGHT_ID, 0, null),
+        new(2, "ui/btn_game2.png", TitleTexts.Game2, GameSettings.JUMP_ID, 2,
+            best => App.GetStrWithLange("最高：" + best, "Best: " + best)),
+    };
+
+    public static Entry? Find(int number) => Array.Find(All, e => e.Number == number);
+}
