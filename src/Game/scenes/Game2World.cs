@@ -36,7 +36,8 @@ public static class Game2World
         var level = scene.CreateObject("Level2").AddComponent<Level2>();
 
         var cam = scene.CreateObject("MainCamera");
-        cam.LocalPosition = new Vector3(0, 0, -10);
+        // A little below the middle of the street, so the sky and the houses fill the top of a tall view.
+        cam.LocalPosition = new Vector3(0, -1.2f, -10);
         cam.AddComponent(new Camera
         {
             Orthographic = true,
@@ -63,7 +64,7 @@ public static class Game2World
         Strip(scene, "UpperLane", Level2.laneY[0] - 0.6f, 2.4f, Color.FromHex(0x7A6A70), -20);
         Strip(scene, "LowerLane", Level2.laneY[1] - 0.9f, 3.0f, Color.FromHex(0x6A5A62), -19);
         Strip(scene, "Kerb", (Level2.laneY[0] + Level2.laneY[1]) / 2 - 0.1f, 0.18f, Color.FromHex(0xE8D6B8), -18);
-        Strip(scene, "Gutter", Level2.laneY[1] - 2.6f, 2.2f, Color.FromHex(0x4A3A44), -19);
+        Strip(scene, "Gutter", Level2.laneY[1] - 8.6f, 8.2f, Color.FromHex(0x4A3A44), -19);
 
         var obstacles = scene.CreateObject("Obstacles").AddComponent<RunObstacleManager>();
         obstacles.m_runObstacleTemplate = ObstacleTemplate(scene, a);
