@@ -68,7 +68,8 @@ public class TitleScreenTests
         Assert.Equal(TitleScene.GameSlots, content.SceneObject.Children.Count);
         Assert.NotNull(w.Part("Title/GameList/Content/Game0").GetComponent<UIButton>());
         for (int n = 1; n < TitleScene.GameSlots; n++)
-            Assert.False(w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
+            Assert.Equal(w.G.Runtime.Scenes.Exists($"Game{n}"), w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
+        Assert.True(w.Part("Title/GameList/Content/Game2").GetComponent<TitleGameCard>()!.playable);
         Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
 
         // A locked card starts nothing.
