@@ -16,7 +16,7 @@ sealed class HeadlessGame : IDisposable
     readonly string dataDir;
     int errors;
 
-    public HeadlessGame(int seed, bool bot, bool deterministicLoads = true)
+    public HeadlessGame(int seed, bool bot, bool deterministicLoads = true, int botGame = 0)
     {
         dataDir = Directory.CreateTempSubdirectory("lb-bench").FullName;
         var log = new Log { WriteToStandardError = false };
@@ -27,6 +27,7 @@ sealed class HeadlessGame : IDisposable
             DataDir = dataDir,
             FrameCalendarStart = new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc),
             Bot = bot,
+            BotGame = botGame,
         };
         Session = new GameSession(options, HostKind.Headless, log);
         Host = new HeadlessHost(Session.Runtime);

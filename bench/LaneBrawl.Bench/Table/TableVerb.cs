@@ -7,7 +7,7 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
-/// (frames, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
+/// (frames, frames2, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
 /// </summary>
 static class TableVerb
 {
@@ -22,7 +22,7 @@ static class TableVerb
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "replays", "startup", "window-memory", "window-frame", "title" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "frames2", "replays", "startup", "window-memory", "window-frame", "title" };
     static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title" };
 
     public static int Run(string[] args)
@@ -79,6 +79,14 @@ static class TableVerb
                 + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point): {f.Turns.Frames:N0}, "
                 + $"{f.Turns.Allocating:N0} allocate, median {f.Turns.MedianBytes:N0} B. Not playing (title, loading, level-failed screen): "
                 + $"{f.Other.Frames:N0}, {f.Other.Allocating:N0} allocate");
+        }
+        if (Wants("frames2"))
+        {
+            var j = JumpRunFrameCost.Measure(RunFrames, seed: 1);
+            Add("game 2 (jump-run) frame, headless, 10-minute bot run", $"median {j.MedianUs:0.0} µs, 99th percentile {j.P99Us:0} µs", "< 100 µs median",
+                $"{j.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
+                + $"{j.PlayingFrames:N0} playing frames that make no object: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
+                + ErrorsNote(j.Errors));
         }
         if (Wants("replays"))
         {

@@ -77,7 +77,8 @@ public class DamagedFileTests
             foreach (var f in damaged)
             {
                 var name = Path.GetRelativePath(root, f).Replace('\\', '/');
-                if (name.Contains("actor", StringComparison.Ordinal) || name.Contains("flyplayer", StringComparison.Ordinal)) continue; // not read by a run without skills
+                // Not read by a run without skills, nor by the runner at all (the jump-run's hero).
+                if (name.Contains("actor", StringComparison.Ordinal) || name.Contains("flyplayer", StringComparison.Ordinal) || name.Contains("hero_side", StringComparison.Ordinal)) continue;
                 Assert.Contains(g.LogLines, l => l.Contains(name, StringComparison.Ordinal));
             }
         }
