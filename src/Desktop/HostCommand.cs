@@ -97,9 +97,9 @@ static class HostCommand
     public static readonly Option<int> BotGame = new("--bot-game")
     {
         HelpName = "N",
-        Description = "the game the scripted player starts from the title: 0 the runner (default), 1 the tap game, 2 the jump-run",
-        CustomParser = r => int.TryParse(Value(r), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 0 and <= 2
-            ? v : Refuse<int>(r, "0, 1 or 2"),
+        Description = "the game the scripted player starts from the title: 0 the runner (default), 1 the tap game, 2 the jump-run, 3 the loading yard",
+        CustomParser = r => int.TryParse(Value(r), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 0 and <= 3
+            ? v : Refuse<int>(r, "0 to 3"),
     };
     public static readonly Option<bool> ProofScene = new("--proof-scene")
     {

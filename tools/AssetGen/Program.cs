@@ -25,6 +25,7 @@ if (Want("sprites")) Sprites.All(o);
 if (Want("images")) Images.All(o);
 if (Want("ui")) Ui.All(o);
 if (Want("sounds")) Sounds.All(o);
+if (Want("yard")) Yard.All(o);
 if (Want("promo")) Promo.All(o);
 if (only == null || only.Contains("docs"))
     ContactSheet.Write(o, docs ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outDir))!, "docs", "art.png"));

@@ -22,7 +22,7 @@ static class TableVerb
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "frames2", "replays", "startup", "window-memory", "window-frame", "title" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "frames2", "yard", "replays", "startup", "window-memory", "window-frame", "title" };
     static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title" };
 
     public static int Run(string[] args)
@@ -87,6 +87,13 @@ static class TableVerb
                 $"{j.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
                 + $"{j.PlayingFrames:N0} playing frames that make no object: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
                 + ErrorsNote(j.Errors));
+        }
+        if (Wants("yard"))
+        {
+            var y = YardFrames.Measure(frames: 20_000, seed: 1);
+            Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
+                $"{y.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
+                + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world{ErrorsNote(y.Errors)}");
         }
         if (Wants("replays"))
         {

@@ -37,6 +37,8 @@ public sealed class BotSession
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Choices made so far by kind, for a bot that takes turns across levels (each level is a new scene).</summary>
+    public Dictionary<string, int> Turns { get; } = new(StringComparer.Ordinal);
     public bool Recording => writer != null;
 
     // Input given now counts in the next frame, which is the frame a replay line names.
@@ -61,6 +63,17 @@ public sealed class BotSession
         var file = new Vector2(MathF.Round(viewPoint.X / scale.X), MathF.Round(viewPoint.Y / scale.Y));
         Runtime.Pointer.Press(file * scale);
         Write(new InputEvent(NextFrame, InputEventKind.Down, file, Key.None));
+        return file;
+    }
+
+    /// <summary>Moves the held pointer over a view point, rounded as <see cref="PointerDown"/> rounds it; returns the file point.</summary>
+    public Vector2 PointerMove(Vector2 viewPoint)
+    {
+        var s = Runtime.Screen;
+        var scale = new Vector2(s.Width / FileWidth, s.Height / FileHeight);
+        var file = new Vector2(MathF.Round(viewPoint.X / scale.X), MathF.Round(viewPoint.Y / scale.Y));
+        Runtime.Pointer.Move(file * scale);
+        Write(new InputEvent(NextFrame, InputEventKind.Move, file, Key.None));
         return file;
     }
 

@@ -41,7 +41,7 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>A scripted player plays the runner.</summary>
     public bool Bot { get; init; }
-    /// <summary>The game the bot starts from the title: 0 the runner, 1 the tap game, 2 the jump-run.</summary>
+    /// <summary>The game the bot starts from the title: 0 the runner, 1 the tap game, 2 the jump-run, 3 the loading yard.</summary>
     public int BotGame { get; init; }
     /// <summary>File the bot's own presses are written to (a headless run); null for none.</summary>
     public string? BotRecordFile { get; init; }

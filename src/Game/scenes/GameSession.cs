@@ -57,6 +57,7 @@ public sealed class GameSession : IDisposable
         TitleScene.Register(Runtime);
         var bot = Game0Scene.Register(Runtime, Options);
         Game2Scene.Register(Runtime, bot);
+        Game3Scene.Register(Runtime, bot);
         ProofScene.Register(Runtime);
         PhysicsScene.Register(Runtime);
         Runtime.Scenes.Load(Options.ProofScene ? ProofScene.Name : Options.PhysicsScene ? PhysicsScene.Name : RootScene.Name);

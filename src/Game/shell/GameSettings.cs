@@ -9,4 +9,6 @@ public static class GameSettings
     public const string ESCAPE_ID = "";
     /// <summary>The leaderboard of the jump-run: obstacles passed in one run.</summary>
     public const string JUMP_ID = "lanebrawl.jumprun.best";
+    /// <summary>The leaderboard of the loading yard: the most loads delivered.</summary>
+    public const string YARD_ID = "lanebrawl.yard.best";
 }

@@ -1,0 +1,16 @@
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Extras;
+
+namespace LaneBrawl.LoadYard;
+
+/// <summary>A yard prop's drag: the pick-up sound when the pointer takes it.</summary>
+public sealed class YardDrag : DragDrop
+{
+    [NotCopied] public YardSounds? sounds;
+
+    public override void OnDown()
+    {
+        base.OnDown();
+        sounds?.Pick();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using LaneBrawl.Engine.Physics;
+using LaneBrawl.Extras;
+
+namespace LaneBrawl.LoadYard;
+
+/// <summary>
+/// Which props are loaded: resting on the truck's load surface, or resting on a prop that is. Props stacked on the
+/// truck count, a prop held by the pointer does not.
+/// </summary>
+public static class YardLoad
+{
+    const float RestSpeed = 0.1f;
+    const float Below = 10f;
+
+    /// <summary>Fills <paramref name="loaded"/> (one per prop) and returns how many are loaded.</summary>
+    public static int Mark(PhysicsSystem physics, IReadOnlyList<DragDrop> props, bool[] loaded)
+    {
+        int count = 0;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            loaded[i] = p.IsAlive && !p.IsDragged && p.isOnCar && Resting(p);
+            if (loaded[i]) count++;
+        }
+        bool grew = count > 0;
+        while (grew)
+        {
+            grew = false;
+            for (int i = 0; i < props.Count; i++)
+            {
+                var p = props[i];
+                if (loaded[i] || !p.IsAlive || p.IsDragged || !Resting(p)) continue;
+                if (!physics.Raycast(p.SceneObject.Position, -Vector3.UnitY, out var hit, Below)) continue;
+                int under = IndexOf(props, hit.Object);
+                if (under < 0 || !loaded[under]) continue;
+                loaded[i] = true;
+                count++;
+                grew = true;
+            }
+        }
+        return count;
+    }
+
+    static bool Resting(DragDrop p) => p.Body is not { } b || b.Speed <= RestSpeed;
+
+    static int IndexOf(IReadOnlyList<DragDrop> props, Engine.Scene.SceneObject o)
+    {
+        for (int i = 0; i < props.Count; i++)
+            if (props[i].SceneObject == o) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Physics;
+using LaneBrawl.Extras;
+using LaneBrawl.LoadYard;
+using LaneBrawl.Scenes;
+
+namespace LaneBrawl.Tests.LoadYard;
+
+public class YardTests
+{
+    /// <summary>The whole game, with the yard created from the controller as its title card does.</summary>
+    static (GameHost G, Level3 Level) Yard(GameOptions? options = null, int seed = 1)
+    {
+        var g = new GameHost(options: options, seed: seed);
+        Assert.True(g.StepUntilScene("UI"));
+        g.Game.gameLevel = Level3.GAME;
+        g.Game.CreateLevel();
+        Assert.True(g.StepUntilScene(Game3Scene.Name));
+        g.Step();
+        var level = g.Runtime.Scenes.Find(Game3Scene.Name)!.FindComponent<Level3>()!;
+        return (g, level);
+    }
+
+    /// <summary>Puts every prop of the load over the bed, side by side or on each other, and lets go.</summary>
+    static void LoadByHand(Level3 level)
+    {
+        float truckX = level.m_truck!.SceneObject.Position.X;
+        for (int i = 0; i < level.props.Count; i++)
+        {
+            var p = level.props[i];
+            float x = truckX - 2.12f + (i % 2 == 0 ? 0.66f : 2.03f);
+            p.SceneObject.Position = new Vector3(x, 2f + (i / 2) * 1.3f, 0);
+            p.Body!.Velocity = Vector3.Zero;
+        }
+    }
+
+    [Fact]
+    public void A_load_resting_on_the_truck_is_delivered_the_truck_comes_back_and_the_next_load_is_bigger()
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        Assert.Equal(2, level.props.Count);
+        Assert.Contains(g.LogLines, l => l.Contains("vorlane_3", StringComparison.Ordinal));
+        g.Step(120);
+        Assert.Equal(0, level.LoadedCount);
+
+        LoadByHand(level);
+        Assert.True(g.Host.StepUntil(() => level.state == Level3.States.delivering, 240), $"loaded {level.LoadedCount} of {level.props.Count}");
+        Assert.Equal(1, level.loads);
+        Assert.Equal(1, g.Runtime.Prefs.GetInt("score3"));
+        Assert.True(g.Host.StepUntil(() => level.state == Level3.States.loading, 600));
+        Assert.Equal(3, level.props.Count);
+        Assert.Equal(Game3Scene.PARK_X, level.m_truck!.SceneObject.Position.X, 3);
+
+        LoadByHand(level);
+        Assert.True(g.Host.StepUntil(() => level.loads == 2, 300), $"loaded {level.LoadedCount} of {level.props.Count}");
+        Assert.Empty(g.ErrorLines);
+        Assert.Equal(0, g.Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_prop_held_by_the_pointer_or_lying_in_the_yard_holds_the_load_back()
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        LoadByHand(level);
+        var last = level.props[^1];
+        last.SceneObject.Position = new Vector3(-3f, 1f, 0);
+        g.Step(180);
+        Assert.Equal(Level3.States.loading, level.state);
+        Assert.Equal(level.props.Count - 1, level.LoadedCount);
+    }
+
+    [Fact]
+    public void A_ball_that_meets_a_prop_on_the_truck_knocks_it_loose_and_bounces_off()
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        LoadByHand(level);
+        // Only one prop on the truck, so the load does not go before the ball arrives.
+        level.props[1].SceneObject.Position = new Vector3(-3f, 1f, 0);
+        g.Step(90);
+        var prop = level.props[0];
+        Assert.True(prop.isOnCar);
+        var balls = level.m_balls!;
+        var ball = balls.Throw();
+        var at = prop.SceneObject.Position;
+        ball.SetTargetPos(new Vector2(at.X, at.Y));
+        Assert.True(g.Host.StepUntil(() => balls.hits > 0, 400));
+        Assert.True(ball.hitFly);
+        g.Step(2);
+        Assert.True(prop.Body!.Speed > 0.1f || !prop.isOnCar);
+        Assert.True(g.Host.StepUntil(() => !ball.IsAlive, 600));
+        Assert.Equal(0, g.Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_tap_on_a_ball_knocks_it_away_before_it_lands()
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        var balls = level.m_balls!;
+        var ball = balls.Throw();
+        g.Step(100);
+        var cam = g.Runtime.RenderWorld.MainCamera!;
+        var p = cam.WorldToScreenPoint(ball.SceneObject.Position + new Vector3(ball.dirX * 0.05f, -0.03f, 0));
+        g.Runtime.Pointer.Press(new Vector2(p.X, p.Y));
+        g.Runtime.Pointer.Release(new Vector2(p.X, p.Y));
+        g.Step();
+        Assert.Equal(1, balls.swats);
+        Assert.True(ball.hitFly);
+    }
+
+    [Fact]
+    public void When_the_time_runs_out_the_level_ends_with_its_panel_and_a_replay_starts_afresh()
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        level.timeLeft = 0.05f;
+        g.Step(5);
+        Assert.Equal(Level3.States.ended, level.state);
+        Assert.True(level.m_endPanel!.ShownSelf);
+        Assert.True(g.Game.isLeveEnd);
+        foreach (var p in level.props) Assert.False(p.Enabled);
+
+        level.Replay();
+        Assert.True(g.StepUntilScene(Game3Scene.Name));
+        g.Step();
+        var next = g.Runtime.Scenes.Find(Game3Scene.Name)!.FindComponent<Level3>()!;
+        Assert.NotSame(level, next);
+        Assert.Equal(Level3.States.loading, next.state);
+        Assert.False(g.Game.isLeveEnd);
+    }
+
+    [Fact]
+    public void The_bot_delivers_loads_and_its_recording_replays_to_the_same_loads_and_places()
+    {
+        var folder = Directory.CreateTempSubdirectory("lb-yard").FullName;
+        try
+        {
+            string record = Path.Combine(folder, "bot.txt");
+            const int frames = 4000;
+            (int, int, string) recorded, replayed;
+            using (var g = new GameHost(options: new GameOptions { Bot = true, BotGame = Level3.GAME, BotRecordFile = record }, seed: 4))
+            {
+                g.Step(frames);
+                recorded = Snapshot(g);
+                Assert.True(recorded.Item1 >= 2, $"the bot delivered {recorded.Item1} loads");
+            }
+            var log = new LaneBrawl.Engine.Diagnostics.Log { WriteToStandardError = false };
+            using (var g = new GameHost(seed: 4))
+            {
+                g.Host.Script = InputScript.Load(record, log);
+                g.Step(frames);
+                replayed = Snapshot(g);
+            }
+            Assert.Equal(recorded, replayed);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static (int Loads, int Best, string Props) Snapshot(GameHost g)
+    {
+        var level = g.Runtime.Scenes.Find(Game3Scene.Name)?.FindComponent<Level3>();
+        Assert.NotNull(level);
+        var places = string.Join(";", level.props.Select(p => p.SceneObject.Position.ToString()));
+        return (level.loads, g.Runtime.Prefs.GetInt("score3"), places);
+    }
+}
