@@ -17,6 +17,8 @@ public static class TitleGames
         new(0, "ui/btn_game0.png", TitleTexts.Game0, GameSettings.FIGHT_ID, 0, null),
         new(2, "ui/btn_game2.png", TitleTexts.Game2, GameSettings.JUMP_ID, 2,
             best => App.GetStrWithLange("最高：" + best, "Best: " + best)),
+        new(3, "ui/btn_game3.png", TitleTexts.Game3, GameSettings.YARD_ID, 3,
+            best => App.GetStrWithLange("最高：" + best + " 车", "Best: " + best + (best == 1 ? " load" : " loads"))),
     };
 
     public static Entry? Find(int number) => Array.Find(All, e => e.Number == number);

@@ -70,6 +70,7 @@ public class TitleScreenTests
         for (int n = 1; n < TitleScene.GameSlots; n++)
             Assert.Equal(w.G.Runtime.Scenes.Exists($"Game{n}"), w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
         Assert.True(w.Part("Title/GameList/Content/Game2").GetComponent<TitleGameCard>()!.playable);
+        Assert.True(w.Part("Title/GameList/Content/Game3").GetComponent<TitleGameCard>()!.playable);
         Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
 
         // A locked card starts nothing.

@@ -37,15 +37,15 @@ public class GameControllerTests
     public void CreateLevel_of_an_unknown_game_leaves_the_loader_up_logs_once_and_logs_the_event()
     {
         using var g = Booted(out var msgs);
-        g.Game.gameLevel = 3;
+        g.Game.gameLevel = 7;
         msgs.Clear();
         g.Game.NextLevel();
         g.Step(30);
         Assert.Equal(new[] { "pauseGame", "levelInit", "updateInfoText" }, msgs);
-        Assert.Equal(3, g.Game.gameLevel);
+        Assert.Equal(7, g.Game.gameLevel);
         Assert.True(g.App.sceneLoader.SceneObject.ShownSelf);
-        Assert.Single(g.LogLines, l => l.Contains("'Game3'"));
-        Assert.Contains(g.LogLines, l => l == "vorlane_3");
+        Assert.Single(g.LogLines, l => l.Contains("'Game7'"));
+        Assert.Contains(g.LogLines, l => l == "vorlane_7");
         Assert.Null(g.Runtime.Scenes.Find("UI")); // the title went all the same
     }
 
