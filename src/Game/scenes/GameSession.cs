@@ -56,6 +56,7 @@ public sealed class GameSession : IDisposable
         RootScene.Register(Runtime, Options.Language, Services, PromoSetup.From(Options, Host, Runtime));
         TitleScene.Register(Runtime);
         var bot = Game0Scene.Register(Runtime, Options);
+        Game1Scene.Register(Runtime, bot);
         Game2Scene.Register(Runtime, bot);
         Game3Scene.Register(Runtime, bot);
         ProofScene.Register(Runtime);

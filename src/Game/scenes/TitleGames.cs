@@ -15,6 +15,8 @@ public static class TitleGames
     {
         // Game 0's best is the title's own plaque.
         new(0, "ui/btn_game0.png", TitleTexts.Game0, GameSettings.FIGHT_ID, 0, null),
+        new(1, "ui/btn_game1.png", TitleTexts.Game1, GameSettings.TAP_ID, 1,
+            best => App.GetStrWithLange("最高：第 " + best + " 关", "Best: level " + best)),
         new(2, "ui/btn_game2.png", TitleTexts.Game2, GameSettings.JUMP_ID, 2,
             best => App.GetStrWithLange("最高：" + best, "Best: " + best)),
         new(3, "ui/btn_game3.png", TitleTexts.Game3, GameSettings.YARD_ID, 3,

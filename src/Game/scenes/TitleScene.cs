@@ -32,7 +32,7 @@ public static class TitleScene
 
     static readonly string[] Images =
     {
-        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png",
+        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png",
         "ui/arrow_left.png", "ui/arrow_right.png", "ui/btn_leaderboard.png", "ui/btn_settings.png",
         "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png", "ui/btn_back.png", "ui/btn_close.png",
         "ui/btn_wide.png", "ui/panel.png",
@@ -42,7 +42,7 @@ public static class TitleScene
     // does not hold them, and the title decodes them again when it comes back.
     static readonly string[] TitleOnly =
     {
-        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
+        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
         "ui/arrow_right.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png",
         "ui/btn_close.png",
     };
@@ -54,7 +54,7 @@ public static class TitleScene
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
     static string[] FirstFrame => new[]
     {
-        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     };
     static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };

@@ -5,6 +5,8 @@ public static class GameSettings
 {
     /// <summary>The leaderboard of the runner game.</summary>
     public const string FIGHT_ID = "lanebrawl.runner.best";
+    /// <summary>The leaderboard of the tap game: the best level reached.</summary>
+    public const string TAP_ID = "lanebrawl.tap.best";
     /// <summary>A board that nothing reports to.</summary>
     public const string ESCAPE_ID = "";
     /// <summary>The leaderboard of the jump-run: obstacles passed in one run.</summary>

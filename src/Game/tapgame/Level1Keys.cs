@@ -1,0 +1,47 @@
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.UI;
+using LaneBrawl.Scenes;
+
+namespace LaneBrawl.TapGame;
+
+/// <summary>
+/// The tap game's keys beside the pointer (Up/Down pick, in the level script): on an open panel, Space or Enter
+/// presses its reward (or next) button and Esc the one that goes on without it; in play, Esc goes back to the title.
+/// </summary>
+public sealed class Level1Keys : Component, IFrameStep
+{
+    public Level1? m_level;
+    [NotCopied] public Game1Hud? m_hud;
+
+    public void OnFrame()
+    {
+        if (m_level == null || m_hud == null || Runtime.IsApplicationPaused) return;
+        var keys = Runtime.Keys;
+        bool enter = keys.WentDown(Key.Enter) || keys.WentDown(Key.Space);
+        bool esc = keys.WentDown(Key.Escape);
+        if (!enter && !esc) return;
+        var panel = OpenPanel();
+        if (panel != null)
+        {
+            var (watch, skip) = m_hud.Buttons[panel];
+            Press(enter ? watch : skip);
+            return;
+        }
+        if (esc) m_level.BackTitle();
+    }
+
+    /// <summary>The panel on top: the one shown last in the HUD's order (the coin offer over the others).</summary>
+    public Component? OpenPanel()
+    {
+        Component? open = null;
+        foreach (var panel in m_hud!.Buttons.Keys)
+            if (panel.IsAlive && panel.SceneObject.ShownInHierarchy) open = panel;
+        return open;
+    }
+
+    static void Press(UIButton button)
+    {
+        if (button.IsActiveAndEnabled && button.Interactable) button.Click();
+    }
+}
