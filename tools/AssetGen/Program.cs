@@ -23,7 +23,11 @@ Fonts.Load(Path.Combine(outDir, "fonts", "game.ttf"));
 var o = new Output(outDir);
 if (Want("sprites")) Sprites.All(o);
 if (Want("images")) Images.All(o);
-if (Want("ui")) Ui.All(o);
+if (Want("ui"))
+{
+    Ui.All(o);
+    TapUi.All(o);
+}
 if (Want("sounds")) Sounds.All(o);
 if (Want("yard")) Yard.All(o);
 if (Want("promo")) Promo.All(o);

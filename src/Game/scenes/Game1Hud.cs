@@ -237,7 +237,7 @@ public sealed class Game1Hud
         var button = TextButton(scene, parent, a, name, text, at, onClick, small: false);
         var icon = Image(scene, button.SceneObject, "AdIcon", a.Sprite(AdIcon), new Vector2(0f, 0.5f), new Vector2(70, 8), new Vector2(100, 100));
         icon.RaycastTarget = false;
-        var spinner = Image(scene, button.SceneObject, "AdLoading", a.Sprite(SpinnerImage), new Vector2(1f, 0.5f), new Vector2(-60, 8), new Vector2(80, 80));
+        var spinner = Image(scene, button.SceneObject, "AdLoading", a.Sprite(SpinnerImage), new Vector2(1f, 0.5f), new Vector2(40, 8), new Vector2(80, 80));
         spinner.RaycastTarget = false;
         spinner.SceneObject.AddComponent<AdLoading>();
         spinner.SceneObject.AddComponent<Spin>();

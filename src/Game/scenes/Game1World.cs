@@ -20,6 +20,8 @@ public sealed class Game1World
     public const string ManAtlas = "sprites/man_actor";
     /// <summary>Half the view's height in world units: 20 units tall, 11.25 wide in the 9:16 view.</summary>
     public const float ViewHalfHeight = 10f;
+    /// <summary>The camera looks a little above the rows, so the meadow takes the lower quarter of the view.</summary>
+    public const float CameraY = 1.5f;
     public const float UpperRowY = 3.2f, LowerRowY = -1.8f, ManY = 0.7f, GroundY = -3.4f;
     public const float ManScale = 2f;
     /// <summary>The man's trigger, in his own units (before his scale): both rows pass through it.</summary>
@@ -63,7 +65,7 @@ public sealed class Game1World
     static Camera MainCamera(SceneHandle scene, AssetStore a)
     {
         var o = scene.CreateObject("MainCamera");
-        o.LocalPosition = new Vector3(0, 0, -10f);
+        o.LocalPosition = new Vector3(0, CameraY, -10f);
         var camera = new Camera
         {
             Orthographic = true,
@@ -77,12 +79,12 @@ public sealed class Game1World
         // The sky picture stands on the meadow's edge; the meadow fills the view below it.
         var sky = a.Sprite("images/sky.png", 0.5f, 0f);
         var skyObject = scene.CreateObject("Sky", o);
-        skyObject.LocalPosition = new Vector3(0, GroundY - 0.3f, 50f);
+        skyObject.LocalPosition = new Vector3(0, GroundY - 0.3f - CameraY, 50f);
         skyObject.LocalScale = new Vector3(1.08f, 1.08f, 1f);
         skyObject.AddComponent(new SpriteRenderer { Sprite = sky, SortingOrder = BackOrder });
         var meadow = scene.CreateObject("Meadow", o);
         // A 4-pixel white square is 0.04 units: scaled to 14 x 8 units under the sky's edge.
-        meadow.LocalPosition = new Vector3(0, GroundY - 4f, 49f);
+        meadow.LocalPosition = new Vector3(0, GroundY - 4f - CameraY, 49f);
         meadow.LocalScale = new Vector3(350f, 200f, 1f);
         meadow.AddComponent(new SpriteRenderer { Sprite = Overlay.White, Color = Color.FromHex(0x6E9E48), SortingOrder = BackOrder + 1 });
         return camera;

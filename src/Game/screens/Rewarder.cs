@@ -36,8 +36,10 @@ public sealed class Rewarder : Component, IFrameStep
         if (m_arrow == null) return;
         arrowRectTransform = UIRect.Of(m_arrow);
         startPos = arrowRectTransform.AnchoredPosition;
-        endPos = startPos + new Vector2(m_moveDis, 0);
-        singleLong = m_moveDis / ratios.Length;
+        // A bar of no length (or a negative one, or none at all) keeps the arrow at its start.
+        float length = m_moveDis > 0 && float.IsFinite(m_moveDis) ? m_moveDis : 0f;
+        endPos = startPos + new Vector2(length, 0);
+        singleLong = length / ratios.Length;
     }
 
     protected override void OnShown()

@@ -1,0 +1,49 @@
+using LaneBrawl.Ads;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Scenes;
+using LaneBrawl.Shell;
+using LaneBrawl.TapGame;
+
+namespace LaneBrawl.Tests.TapGame;
+
+/// <summary>The whole game booted headless with "Game1" loaded from the title's card, its tips still up.</summary>
+public sealed class TapWorld : IDisposable
+{
+    public TapWorld(int seed = 1, string[]? args = null)
+    {
+        G = new GameHost(null, args, seed);
+        Assert.True(G.StepUntilScene("UI"));
+        // Ads started, so rewarded ads can load.
+        Assert.True(G.Host.StepUntil(() => AdsManager.instance._isInitialized != null, 600));
+        Title.SelectGame(1);
+        Assert.True(G.StepUntilScene(Game1Scene.Name));
+        Assert.True(G.Host.StepUntil(() => Level != null && Level.m_obstacles!.upObstacles.Count > 0, 30));
+    }
+
+    public GameHost G { get; }
+    public Game Game => G.Game;
+    public LaneBrawl.Screens.UITitle Title => G.Runtime.Scenes.Find("UI")!.Roots.Select(r => r.GetComponentInChildren<LaneBrawl.Screens.UITitle>()).First(t => t != null)!;
+    public SceneHandle Scene => G.Runtime.Scenes.Find(Game1Scene.Name)!;
+    public Level1 Level => Scene.Roots.Select(r => r.GetComponent<Level1>()).FirstOrDefault(l => l != null)!;
+    public Level1Keys Keys => Level.SceneObject.GetComponent<Level1Keys>()!;
+
+    public void Step(int frames = 1) => G.Step(frames);
+
+    /// <summary>Closes the tips with a tap and steps into play.</summary>
+    public void Start()
+    {
+        G.Host.Tap(270, 480);
+        Assert.True(G.Host.StepUntil(() => Level.phase == Level1.Phase.playing, 30));
+    }
+
+    /// <summary>Picks the right (or the wrong) obstacle of the next column with Up/Down, as the keys do.</summary>
+    public void PickNext(bool right)
+    {
+        Assert.True(Level.TryNextColumn(out int i));
+        bool rightIsUp = Level.m_obstacles!.upObstacles[i].type == Extras.Obstacle.Types.right;
+        G.Host.PressKey(rightIsUp == right ? Engine.Input.Key.Up : Engine.Input.Key.Down);
+        Step();
+    }
+
+    public void Dispose() => G.Dispose();
+}
