@@ -9,9 +9,9 @@ namespace LaneBrawl.Tests.TapGame;
 /// <summary>The whole game booted headless with "Game1" loaded from the title's card, its tips still up.</summary>
 public sealed class TapWorld : IDisposable
 {
-    public TapWorld(int seed = 1, string[]? args = null)
+    public TapWorld(int seed = 1, GameOptions? options = null)
     {
-        G = new GameHost(null, args, seed);
+        G = new GameHost(null, options, seed);
         Assert.True(G.StepUntilScene("UI"));
         // Ads started, so rewarded ads can load.
         Assert.True(G.Host.StepUntil(() => AdsManager.instance._isInitialized != null, 600));
