@@ -47,15 +47,17 @@ public class TitleScreenTests
     }
 
     [Theory]
-    [InlineData("en", "ui/logo_en", "BEST", "Lane Brawl", "Coming Soon")]
-    [InlineData("zh", "ui/logo_zh", "最高分", "街头乱斗", "敬请期待")]
-    public void Logo_and_texts_follow_the_language(string language, string logo, string best, string game0, string locked)
+    [InlineData("en", "ui/logo_en", "BEST", "Lane Brawl", "Gift or Bomb", "Best: level 0", "Coming Soon")]
+    [InlineData("zh", "ui/logo_zh", "最高分", "街头乱斗", "点对礼物", "最高：第 0 关", "敬请期待")]
+    public void Logo_and_texts_follow_the_language(string language, string logo, string best, string game0, string game1, string best1, string locked)
     {
         using var w = new TitleWorld(options: new GameOptions { Language = GameHost.Language(language) });
         Assert.Equal(System.IO.Path.GetFileName(logo), w.Part("Title/Logo").GetComponent<UIImage>()!.Sprite!.Name);
         Assert.Equal(best, w.Part("Title/BestScore/Caption").GetComponent<UILabel>()!.Text);
         Assert.Equal(game0, w.Part("Title/GameList/Content/Game0/Name").GetComponent<UILabel>()!.Text);
-        Assert.Equal(locked, w.Part("Title/GameList/Content/Game1/Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal(game1, w.Part("Title/GameList/Content/Game1/Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal(best1, w.Part("Title/GameList/Content/Game1/Best").GetComponent<UILabel>()!.Text);
+        Assert.Equal(locked, w.Part("Title/GameList/Content/Game2/Name").GetComponent<UILabel>()!.Text);
         Assert.Equal(language == "zh" ? TitleTexts.Hint.Cn : TitleTexts.Hint.En,
             w.Part("Title/Hint").GetComponent<UILabel>()!.Text);
     }
@@ -71,10 +73,11 @@ public class TitleScreenTests
             Assert.Equal(w.G.Runtime.Scenes.Exists($"Game{n}"), w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
         Assert.True(w.Part("Title/GameList/Content/Game2").GetComponent<TitleGameCard>()!.playable);
         Assert.True(w.Part("Title/GameList/Content/Game3").GetComponent<TitleGameCard>()!.playable);
+        Assert.True(w.Part("Title/GameList/Content/Game1").GetComponent<TitleGameCard>()!.playable);
         Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
 
         // A locked card starts nothing.
-        w.Tap("Title/GameList/Content/Game1");
+        w.Tap("Title/GameList/Content/Game2");
         w.G.Step(5);
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
         Assert.False(w.G.App.sceneLoader.SceneObject.ShownSelf);
@@ -214,11 +217,13 @@ public class TitleScreenTests
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
         w.G.Runtime.SetApplicationPaused(false);
 
-        // Back to the first card, the one playable game, and Enter starts it.
+        // Back towards the first card; the playable card nearest the middle of the view starts.
         w.G.Host.PressKey(Key.Left);
         w.G.Step(90);
+        int selected = w.Title.SceneObject.GetComponent<LaneBrawl.Screens.TitleKeys>()!.SelectedGame();
+        Assert.InRange(selected, 0, 1);
         w.G.Host.PressKey(Key.Enter);
-        Assert.True(w.G.StepUntilScene("Game0"));
-        Assert.Equal(0, w.G.Game.gameLevel);
+        Assert.True(w.G.StepUntilScene("Game" + selected));
+        Assert.Equal(selected, w.G.Game.gameLevel);
     }
 }
