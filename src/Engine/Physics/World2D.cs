@@ -253,7 +253,8 @@ internal sealed class World2D
             {
                 queryFixture = f;
                 f.Body.GetTransform(out queryTransform);
-                f.GetAABB(out var box, 0);
+                // Where the trigger is now: its proxy's box stays where a body that is not simulated was made.
+                f.Shape.ComputeAABB(out var box, ref queryTransform, 0);
                 World.QueryAABB(overlapQuery, ref box);
             }
         }

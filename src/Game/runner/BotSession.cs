@@ -20,6 +20,7 @@ public sealed class BotSession
     public BotSession(Runtime runtime, string? recordFile)
     {
         Runtime = runtime;
+        Choices = new Engine.Time.RandomSource(runtime.Random.Seed * 31 + 7);
         if (recordFile == null) return;
         try
         {
@@ -37,6 +38,8 @@ public sealed class BotSession
     }
 
     public Runtime Runtime { get; }
+    /// <summary>The bot's own random choices, apart from the game's: a replay without the bot draws what the game drew.</summary>
+    public Engine.Time.RandomSource Choices { get; }
     /// <summary>Choices made so far by kind, for a bot that takes turns across levels (each level is a new scene).</summary>
     public Dictionary<string, int> Turns { get; } = new(StringComparer.Ordinal);
     public bool Recording => writer != null;

@@ -25,7 +25,7 @@ public sealed class Game1World
     public const float UpperRowY = 3.2f, LowerRowY = -1.8f, ManY = 0.7f, GroundY = -3.4f;
     public const float ManScale = 2f;
     /// <summary>The man's trigger, in his own units (before his scale): both rows pass through it.</summary>
-    public static readonly Vector2 ManTrigger = new(1.2f, 2.6f);
+    public static readonly Vector2 ManTrigger = new(0.5f, 2.6f);
     /// <summary>An obstacle's collider, in world units.</summary>
     public static readonly Vector2 ObstacleSize = new(2f, 2f);
     public const int BackOrder = -100, ObstacleOrder = 10, ManOrder = 20, HintOrder = 30;

@@ -20,9 +20,9 @@ public sealed class Level1 : Component, IFrameStep
 {
     public const int GameNumber = 1;
     public const int BaseColumns = 6, ColumnsPerLevel = 2;
-    public const float BaseSpeed = 6f, SpeedPerLevel = 1f, MaxSpeed = 18f;
+    public const float BaseSpeed = 4f, SpeedPerLevel = 1.2f, MaxSpeed = 16f;
     /// <summary>An unpicked column fails the level once it is this close to the man (before it reaches his trigger).</summary>
-    public const float FailReach = 3.2f;
+    public const float FailReach = 1.8f;
     /// <summary>Seconds from the last cleared column to the end-of-level panel, and from a failure to its panels.</summary>
     public const float CompleteDelay = 0.8f, FailDelay = 0.6f;
     public const float PickRadius = 1.4f;

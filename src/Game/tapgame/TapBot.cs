@@ -29,12 +29,15 @@ public sealed class TapBot : Component, IFrameStep
 
     RandomSource? random;
     Obstacle? decided;
-    bool lapse;
+    /// <summary>The column it last pressed for: its press counts in the next frame, when the column may still look next.</summary>
+    Obstacle? pressedFor;
+    bool lapse, lapseByWrongKey;
     int panelFrames;
     bool pressedWatch;
     Component? lastPanel;
 
-    protected override void OnFirstFrame() => random = new RandomSource(Runtime.Random.Seed * 31 + 7);
+    // The session's source: a new one for each level would make the same choices in every level.
+    protected override void OnFirstFrame() => random = session?.Choices;
 
     public void OnFrame()
     {
@@ -68,10 +71,12 @@ public sealed class TapBot : Component, IFrameStep
         if (!level.TryNextColumn(out int i) || level.m_man == null) return;
         var m = level.m_obstacles!;
         var up = m.upObstacles[i];
+        if (up == pressedFor) return;
         if (decided != up)
         {
             decided = up;
             lapse = random!.Value() < LapseChance;
+            lapseByWrongKey = random.Value() < 0.5f;
         }
         float x = up.SceneObject.Position.X;
         // Presses when the column is a little over a second from failing.
@@ -80,14 +85,14 @@ public sealed class TapBot : Component, IFrameStep
         bool rightIsUp = up.type == Obstacle.Types.right;
         if (lapse)
         {
-            if (random!.Value() < 0.5f) s.PressKey(rightIsUp ? Key.Down : Key.Up);
-            else return; // it lets the column come
+            if (!lapseByWrongKey) return; // it lets the column come
+            s.PressKey(rightIsUp ? Key.Down : Key.Up);
         }
         else
         {
             s.PressKey(rightIsUp ? Key.Up : Key.Down);
         }
-        decided = null;
+        pressedFor = up;
     }
 
     void OnPanel(BotSession s, Component panel)

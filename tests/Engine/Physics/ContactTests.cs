@@ -41,6 +41,26 @@ public class ContactTests
         Assert.Equal(new[] { "begin walker trigger", "end walker trigger" }, zoneLog.Lines);
     }
 
+    [Fact]
+    public void A_trigger_moved_after_it_was_made_finds_what_lies_where_it_is_now()
+    {
+        using var f = new PhysicsFixture();
+        // A body-less trigger made at the origin, then placed elsewhere by its scene (as a level places its actors).
+        var zone = f.Object("zone", Vector3.Zero);
+        zone.AddComponent(new BoxCollider2D { Size = new Vector2(1), IsTrigger = true });
+        var zoneLog = PhysicsFixture.Listen<ContactLog>(zone);
+        f.Host.Step();
+        zone.Position = new Vector3(-6, 0, 0);
+        f.Host.Step();
+        var crate = f.Object("crate", new Vector3(6, 0, 0));
+        crate.AddComponent(new BoxCollider2D { Size = new Vector2(1) });
+        crate.AddComponent(new Walker { PerFrame = new Vector3(-0.1f, 0, 0) });
+        f.Host.Step(60); // the crate passes the origin, where the trigger was made: nothing there now
+        Assert.Empty(zoneLog.Lines);
+        f.Host.Step(60);
+        Assert.Equal(new[] { "begin crate trigger" }, zoneLog.Lines);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

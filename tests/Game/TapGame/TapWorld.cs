@@ -24,7 +24,8 @@ public sealed class TapWorld : IDisposable
     public Game Game => G.Game;
     public LaneBrawl.Screens.UITitle Title => G.Runtime.Scenes.Find("UI")!.Roots.Select(r => r.GetComponentInChildren<LaneBrawl.Screens.UITitle>()).First(t => t != null)!;
     public SceneHandle Scene => G.Runtime.Scenes.Find(Game1Scene.Name)!;
-    public Level1 Level => Scene.Roots.Select(r => r.GetComponent<Level1>()).FirstOrDefault(l => l != null)!;
+    /// <summary>The level of the loaded scene (null while a new one loads).</summary>
+    public Level1 Level => G.Runtime.Scenes.Find(Game1Scene.Name)?.FindComponent<Level1>()!;
     public Level1Keys Keys => Level.SceneObject.GetComponent<Level1Keys>()!;
 
     public void Step(int frames = 1) => G.Step(frames);
@@ -40,7 +41,7 @@ public sealed class TapWorld : IDisposable
     public void PickNext(bool right)
     {
         Assert.True(Level.TryNextColumn(out int i));
-        bool rightIsUp = Level.m_obstacles!.upObstacles[i].type == Extras.Obstacle.Types.right;
+        bool rightIsUp = Level.m_obstacles!.upObstacles[i].type == LaneBrawl.Extras.Obstacle.Types.right;
         G.Host.PressKey(rightIsUp == right ? Engine.Input.Key.Up : Engine.Input.Key.Down);
         Step();
     }
