@@ -45,14 +45,19 @@ public class TitleListTests
         w.G.Step(90);
         Assert.Equal(400f, Snap(w).Offset, 1);
 
-        // The second card is the one in the middle now: it is locked, so Enter shakes it and starts nothing.
+        // The second card (the tap game) is in the middle now; one more takes the third there: it is locked, so Enter
+        // shakes it and starts nothing.
+        w.G.Host.PressKey(Key.Right);
+        w.G.Step(90);
         w.G.Host.PressKey(Key.Enter);
         w.G.Step();
-        Assert.True(Card(w, 1).IsShaking);
+        Assert.True(Card(w, 2).IsShaking);
         w.G.Step(30);
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
-        Assert.Equal(0f, Card(w, 1).SceneObject.LocalPosition.X);
+        Assert.Equal(0f, Card(w, 2).SceneObject.LocalPosition.X);
 
+        w.G.Host.PressKey(Key.Left);
+        w.G.Step(90);
         w.G.Host.PressKey(Key.Left);
         w.G.Step(90);
         w.G.Host.PressKey(Key.Enter);
@@ -63,8 +68,11 @@ public class TitleListTests
     public void Tapping_a_locked_card_shakes_it_with_the_warning_sound_and_starts_nothing()
     {
         using var w = new TitleWorld();
-        var card = Card(w, 1);
-        w.Tap("Title/GameList/Content/Game1");
+        var card = Card(w, 2);
+        // The first locked card is the third: one key brings it into the view.
+        w.G.Host.PressKey(Key.Right);
+        w.G.Step(90);
+        w.Tap("Title/GameList/Content/Game2");
         Assert.True(card.IsShaking);
         var sources = new List<LaneBrawl.Engine.Audio.AudioSource>();
         foreach (var scene in w.G.Runtime.Scenes.Loaded.Append(w.G.Runtime.Scenes.Persistent))
