@@ -7,7 +7,7 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
-/// (frames, frames2, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
+/// (frames, frames1, frames2, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
 /// </summary>
 static class TableVerb
 {
@@ -22,7 +22,7 @@ static class TableVerb
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "frames2", "yard", "replays", "startup", "window-memory", "window-frame", "title" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "frames1", "frames2", "yard", "replays", "startup", "window-memory", "window-frame", "title" };
     static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title" };
 
     public static int Run(string[] args)
@@ -79,6 +79,14 @@ static class TableVerb
                 + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point): {f.Turns.Frames:N0}, "
                 + $"{f.Turns.Allocating:N0} allocate, median {f.Turns.MedianBytes:N0} B. Not playing (title, loading, level-failed screen): "
                 + $"{f.Other.Frames:N0}, {f.Other.Allocating:N0} allocate");
+        }
+        if (Wants("frames1"))
+        {
+            var t = TapFrameCost.Measure(RunFrames, seed: 1);
+            Add("game 1 (tap game) frame, headless, 10-minute bot run", $"median {t.MedianUs:0.0} µs, 99th percentile {t.P99Us:0} µs", "< 100 µs median",
+                $"{t.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {t.Levels} levels won and lost with the continue "
+                + $"offer, the end panels, rewarded ads and coin flights; frames of play alone median {t.PlayingMedianUs:0.0} µs; "
+                + $"slowest {t.MaxUs / 1000:0.0} ms" + ErrorsNote(t.Errors));
         }
         if (Wants("frames2"))
         {

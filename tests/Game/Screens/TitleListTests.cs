@@ -45,21 +45,24 @@ public class TitleListTests
         w.G.Step(90);
         Assert.Equal(400f, Snap(w).Offset, 1);
 
-        // The second card (the tap game) is in the middle now; one more takes the third there: it is locked, so Enter
-        // shakes it and starts nothing.
+        // The second card (the tap game) is in the middle now; two more take the fourth there, the first locked one:
+        // Enter shakes it and starts nothing.
+        w.G.Host.PressKey(Key.Right);
+        w.G.Step(90);
         w.G.Host.PressKey(Key.Right);
         w.G.Step(90);
         w.G.Host.PressKey(Key.Enter);
         w.G.Step();
-        Assert.True(Card(w, 2).IsShaking);
+        Assert.True(Card(w, 3).IsShaking);
         w.G.Step(30);
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
-        Assert.Equal(0f, Card(w, 2).SceneObject.LocalPosition.X);
+        Assert.Equal(0f, Card(w, 3).SceneObject.LocalPosition.X);
 
-        w.G.Host.PressKey(Key.Left);
-        w.G.Step(90);
-        w.G.Host.PressKey(Key.Left);
-        w.G.Step(90);
+        for (int i = 0; i < 3; i++)
+        {
+            w.G.Host.PressKey(Key.Left);
+            w.G.Step(90);
+        }
         w.G.Host.PressKey(Key.Enter);
         Assert.True(w.G.StepUntilScene("Game0"));
     }
@@ -68,11 +71,14 @@ public class TitleListTests
     public void Tapping_a_locked_card_shakes_it_with_the_warning_sound_and_starts_nothing()
     {
         using var w = new TitleWorld();
-        var card = Card(w, 2);
-        // The first locked card is the third: one key brings it into the view.
-        w.G.Host.PressKey(Key.Right);
-        w.G.Step(90);
-        w.Tap("Title/GameList/Content/Game2");
+        var card = Card(w, 3);
+        // The first locked card is the fourth: two keys bring it into the view.
+        for (int i = 0; i < 2; i++)
+        {
+            w.G.Host.PressKey(Key.Right);
+            w.G.Step(90);
+        }
+        w.Tap("Title/GameList/Content/Game3");
         Assert.True(card.IsShaking);
         var sources = new List<LaneBrawl.Engine.Audio.AudioSource>();
         foreach (var scene in w.G.Runtime.Scenes.Loaded.Append(w.G.Runtime.Scenes.Persistent))
