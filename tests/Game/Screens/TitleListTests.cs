@@ -45,24 +45,10 @@ public class TitleListTests
         w.G.Step(90);
         Assert.Equal(400f, Snap(w).Offset, 1);
 
-        // The second card (the tap game) is in the middle now; two more take the fourth there, the first locked one:
-        // Enter shakes it and starts nothing.
-        w.G.Host.PressKey(Key.Right);
+        // Every card but the locked last one can stand in the middle; the locked one's shake is the tap test's.
+        w.G.Host.PressKey(Key.Left);
         w.G.Step(90);
-        w.G.Host.PressKey(Key.Right);
-        w.G.Step(90);
-        w.G.Host.PressKey(Key.Enter);
-        w.G.Step();
-        Assert.True(Card(w, 3).IsShaking);
-        w.G.Step(30);
-        Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
-        Assert.Equal(0f, Card(w, 3).SceneObject.LocalPosition.X);
-
-        for (int i = 0; i < 3; i++)
-        {
-            w.G.Host.PressKey(Key.Left);
-            w.G.Step(90);
-        }
+        Assert.Equal(0f, Snap(w).Offset, 1);
         w.G.Host.PressKey(Key.Enter);
         Assert.True(w.G.StepUntilScene("Game0"));
     }
@@ -71,14 +57,14 @@ public class TitleListTests
     public void Tapping_a_locked_card_shakes_it_with_the_warning_sound_and_starts_nothing()
     {
         using var w = new TitleWorld();
-        var card = Card(w, 3);
-        // The first locked card is the fourth: two keys bring it into the view.
-        for (int i = 0; i < 2; i++)
+        var card = Card(w, 4);
+        // The locked card is the fifth: three keys bring it into the view.
+        for (int i = 0; i < 3; i++)
         {
             w.G.Host.PressKey(Key.Right);
             w.G.Step(90);
         }
-        w.Tap("Title/GameList/Content/Game3");
+        w.Tap("Title/GameList/Content/Game4");
         Assert.True(card.IsShaking);
         var sources = new List<LaneBrawl.Engine.Audio.AudioSource>();
         foreach (var scene in w.G.Runtime.Scenes.Loaded.Append(w.G.Runtime.Scenes.Persistent))

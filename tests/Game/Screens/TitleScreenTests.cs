@@ -57,7 +57,7 @@ public class TitleScreenTests
         Assert.Equal(game0, w.Part("Title/GameList/Content/Game0/Name").GetComponent<UILabel>()!.Text);
         Assert.Equal(game1, w.Part("Title/GameList/Content/Game1/Name").GetComponent<UILabel>()!.Text);
         Assert.Equal(best1, w.Part("Title/GameList/Content/Game1/Best").GetComponent<UILabel>()!.Text);
-        Assert.Equal(locked, w.Part("Title/GameList/Content/Game3/Name").GetComponent<UILabel>()!.Text);
+        Assert.Equal(locked, w.Part("Title/GameList/Content/Game4/Name").GetComponent<UILabel>()!.Text);
         Assert.Equal(language == "zh" ? TitleTexts.Hint.Cn : TitleTexts.Hint.En,
             w.Part("Title/Hint").GetComponent<UILabel>()!.Text);
     }
@@ -77,7 +77,7 @@ public class TitleScreenTests
         Assert.True(content.Width > UIRect.Of(w.List.SceneObject).Width);
 
         // A locked card starts nothing.
-        w.Tap("Title/GameList/Content/Game3");
+        w.Tap("Title/GameList/Content/Game4");
         w.G.Step(5);
         Assert.NotNull(w.G.Runtime.Scenes.Find("UI"));
         Assert.False(w.G.App.sceneLoader.SceneObject.ShownSelf);
