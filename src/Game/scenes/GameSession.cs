@@ -37,7 +37,10 @@ public sealed class GameSession : IDisposable
         Services = new PlatformServices(Runtime);
         // Both hosts play the Android build, so the headless game signs in and keeps the local board as the window does.
         Services.Device.Platform = RuntimePlatform.Android;
-        Services.GameServices = new LocalGameServices(Runtime);
+        Services.GameServices = new LocalGameServices(Runtime)
+        {
+            ViewBoards = Array.ConvertAll(TitleGames.All, g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, TitleGames.ScoreText(g.Number))),
+        };
         // Platform stand-ins install here, one line each.
         ServiceStandIns.Install(Services, Runtime, options, host);
         AdsStandIns.Install(Services, Runtime, options, host);

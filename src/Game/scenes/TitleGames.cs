@@ -23,5 +23,14 @@ public static class TitleGames
             best => App.GetStrWithLange("最高：" + best + " 车", "Best: " + best + (best == 1 ? " load" : " loads"))),
     };
 
+    /// <summary>How a score of game <paramref name="number"/> reads on its board.</summary>
+    public static Func<long, string> ScoreText(int number) => number switch
+    {
+        0 => s => s + "m",
+        1 => s => App.GetStrWithLange("第 " + s + " 关", "level " + s),
+        3 => s => App.GetStrWithLange(s + " 车", s + (s == 1 ? " load" : " loads")),
+        _ => s => s.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
     public static Entry? Find(int number) => Array.Find(All, e => e.Number == number);
 }

@@ -1,3 +1,4 @@
+using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Shell;
@@ -112,6 +113,27 @@ public class GameControllerTests
         g.Runtime.SetApplicationPaused(true);
         g.Runtime.SetApplicationPaused(false);
         Assert.Equal(new[] { true, false }, reached);
+    }
+
+    [Fact]
+    public void The_leaderboard_shows_a_block_for_every_game_with_its_own_scores()
+    {
+        using var g = Booted(out _);
+        g.Services.Device.Platform = RuntimePlatform.Android;
+        Assert.True(g.Host.StepUntil(() => g.Services.GameServices.IsAuthenticated, 120));
+        g.Game.ReportScore(48, GameSettings.FIGHT_ID);
+        g.Game.ReportScore(3, GameSettings.TAP_ID);
+        g.Game.ShowLeaderboard();
+        g.Step();
+
+        var view = g.Runtime.Scenes.Persistent.Roots.Last(r => r.Name == "Leaderboard" && r.IsAlive);
+        var labels = new List<UILabel>();
+        view.GetComponentsInChildren(labels);
+        var texts = labels.Select(l => l.Text).ToList();
+        foreach (var name in new[] { "Lane Brawl", "Gift or Bomb", "Jump Run", "Loading Yard" }) Assert.Contains(name, texts);
+        Assert.Contains("48m", texts);
+        Assert.Contains("level 3", texts);
+        Assert.Equal(2, texts.Count(t => t == "No scores yet")); // the jump-run and the yard
     }
 
     [Fact]

@@ -33,8 +33,14 @@ public sealed class LocalGameServices : IGameServices
     public float SignInSeconds { get; }
     public bool IsAuthenticated { get; private set; }
     public bool IsViewOpen => view is { IsOpen: true };
-    /// <summary>The board the view shows.</summary>
-    public string ViewBoard { get; set; } = Shell.GameSettings.FIGHT_ID;
+    /// <summary>A board the view shows: its id, its name in both languages and how a score reads.</summary>
+    public sealed record ShownBoard(string Id, (string Cn, string En) Name, Func<long, string> Score);
+
+    /// <summary>The boards the view shows, one block each; the runner's alone unless the game lists its boards.</summary>
+    public IReadOnlyList<ShownBoard> ViewBoards { get; set; } = new[]
+    {
+        new ShownBoard(Shell.GameSettings.FIGHT_ID, ("街头乱斗", "Lane Brawl"), s => s + "m"),
+    };
 
     public void Activate() => runtime.Log.Debug("game services: local provider active");
 
@@ -78,21 +84,45 @@ public sealed class LocalGameServices : IGameServices
         if (IsViewOpen) return;
         view = Overlay.Open(runtime, "Leaderboard", new Vector2(920, 1300), sortOrder: 950);
         view.Label(Shell.App.GetStrWithLange("排行榜", "LEADERBOARD"), new Vector2(0, 540), 80f);
-        var top = Top(ViewBoard);
-        float y = 400;
-        if (top.Count == 0) view.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
-        for (int i = 0; i < top.Count; i++, y -= 76)
-        {
-            var (player, score) = top[i];
-            var colour = player == LocalPlayer ? Color.FromHex(0xC2410C) : Color.FromHex(0x3A2416);
-            view.Label($"{i + 1}.", new Vector2(-330, y), 50f, 120f, colour);
-            view.Label(player == LocalPlayer ? ServiceTexts.You : player, new Vector2(-60, y), 50f, 420f, colour);
-            view.Label(score + "m", new Vector2(300, y), 50f, 220f, colour);
-        }
-        var mine = BestOf(ViewBoard, LocalPlayer);
-        view.Label(Shell.App.GetStrWithLange("你的最佳：", "Your best: ") + (mine.HasValue ? mine.Value + "m" : "-"), new Vector2(0, -420), 56f);
+        if (ViewBoards.Count == 1) ShowOneBoard(ViewBoards[0]);
+        else ShowBoards();
         view.Shortcut(Engine.Input.Key.Escape, view.Button(ServiceTexts.Close, new Vector2(0, -540), new Vector2(420, 130), CloseView));
         runtime.SetApplicationPaused(true);
+    }
+
+    // One board: its top ten and the player's best.
+    void ShowOneBoard(ShownBoard board)
+    {
+        var top = Top(board.Id);
+        float y = 400;
+        if (top.Count == 0) view!.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
+        for (int i = 0; i < top.Count; i++, y -= 76) Row(i, top[i], board, y, 50f);
+        var mine = BestOf(board.Id, LocalPlayer);
+        view!.Label(Shell.App.GetStrWithLange("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
+    }
+
+    // Several boards: a block each with its name and its top three, as many as the panel holds.
+    void ShowBoards()
+    {
+        float y = 430;
+        foreach (var board in ViewBoards)
+        {
+            if (y < -330) break;
+            view!.Label(Shell.App.GetStrWithLange(board.Name.Cn, board.Name.En), new Vector2(0, y), 54f, 800f, Color.FromHex(0x7A4A2A));
+            y -= 64;
+            var top = Top(board.Id, 3);
+            if (top.Count == 0) { view.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 42f); y -= 56; }
+            for (int i = 0; i < top.Count; i++, y -= 56) Row(i, top[i], board, y, 42f);
+            y -= 30;
+        }
+    }
+
+    void Row(int rank, (string Player, long Score) entry, ShownBoard board, float y, float size)
+    {
+        var colour = entry.Player == LocalPlayer ? Color.FromHex(0xC2410C) : Color.FromHex(0x3A2416);
+        view!.Label($"{rank + 1}.", new Vector2(-330, y), size, 120f, colour);
+        view.Label(entry.Player == LocalPlayer ? ServiceTexts.You : entry.Player, new Vector2(-60, y), size, 420f, colour);
+        view.Label(board.Score(entry.Score), new Vector2(300, y), size, 220f, colour);
     }
 
     public void CloseView()
