@@ -96,9 +96,23 @@ internal sealed class Node3D
         else Body.SetMassInertia(c.Mass);
     }
 
+    // Every ray cast and step reads every body's pose; most have not moved since, and decomposing is the dear part.
+    Matrix4x4 poseMatrix;
+    Vector3 posePosition;
+    Quaternion poseRotation;
+    bool poseRead;
+
     void ReadPose(out Vector3 position, out Quaternion rotation)
     {
-        Matrix4x4.Decompose(Object.WorldMatrix, out _, out rotation, out position);
+        var m = Object.WorldMatrix;
+        if (!poseRead || m != poseMatrix)
+        {
+            Matrix4x4.Decompose(m, out _, out poseRotation, out posePosition);
+            poseMatrix = m;
+            poseRead = true;
+        }
+        position = posePosition;
+        rotation = poseRotation;
     }
 
     /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body).</summary>
