@@ -185,7 +185,8 @@ public static class TitleScene
             if (playable && entry!.CardBest != null)
             {
                 var best = Label(card, "Best", "", 40, Gold, 4);
-                UIRect.Of(best.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(CardWidth, 56));
+                // Over the foot of the picture, clear of the play button drawn under it.
+                UIRect.Of(best.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 132), new Vector2(CardWidth, 56));
                 card.AddComponent(new TitleCardBest { gameIndex = n, m_label = best, format = entry.CardBest });
             }
             // A card still to come answers a tap with a shake.
