@@ -157,7 +157,9 @@ public sealed class AssetStore
     /// </summary>
     static unsafe Texture DecodeImage(string file, string name, int maxSide)
     {
-        using var stream = File.OpenRead(file);
+        using var opened = File.OpenRead(file);
+        // The header is read before the picture: a stream that cannot go back (a pipe) is taken into memory first.
+        using Stream stream = opened.CanSeek ? opened : InMemory(opened);
         // The header first: a small file may declare a picture of gigabytes, which is refused before anything is decoded.
         var size = ImageFileCheck.PngSize(stream) ?? (ImageInfo.FromStream(stream) is { } info ? (info.Width, info.Height) : null);
         if (size is not { } declared) throw new InvalidDataException(Unreadable(stream, StbImage.stbi__g_failure_reason));
@@ -178,6 +180,20 @@ public sealed class AssetStore
             Marshal.FreeHGlobal((IntPtr)rgba);
             throw;
         }
+    }
+
+    static MemoryStream InMemory(Stream source)
+    {
+        var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = source.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + n > MaxFileBytes) throw new InvalidDataException($"more than the {MaxFileBytes >> 20} MiB a packaged file may be; not read");
+            copy.Write(buffer, 0, n);
+        }
+        copy.Position = 0;
+        return copy;
     }
 
     /// <summary>A readable reason for an image the decoder refused: its structure's fault if it has one, else the decoder's words.</summary>

@@ -63,6 +63,7 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal(seen.OrderBy(p => p), seen);        // progress never goes back
         Assert.True(seen[0] < 0.9f);
         Assert.Equal(40, host.Runtime.Assets.CachedCount);
+        Assert.NotNull(host.Runtime.Assets.Texture("img39.png")); // the pipe's picture too, though it cannot seek
 
         op.AllowSceneActivation = true;
         host.Step();
