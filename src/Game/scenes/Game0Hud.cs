@@ -9,6 +9,8 @@ using LaneBrawl.Runner;
 using LaneBrawl.Screens;
 using LaneBrawl.Shell;
 
+using static LaneBrawl.Scenes.HudWidgets;
+
 namespace LaneBrawl.Scenes;
 
 /// <summary>
@@ -229,30 +231,4 @@ public sealed class Game0Hud
     }
 
     static Sprite? Sprite(AssetStore a, string path) => a.Sprite(path);
-
-    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var image = new UIImage { Sprite = sprite, PreserveAspect = true };
-        o.AddComponent(image);
-        return image;
-    }
-
-    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var image = Image(scene, parent, name, sprite, anchor, at, size);
-        var button = new UIButton();
-        image.SceneObject.AddComponent(button);
-        return button;
-    }
-
-    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var label = new UILabel { Text = text, FontSize = fontSize, Color = TextColor, OutlineColor = Ink };
-        o.AddComponent(label);
-        return label;
-    }
 }

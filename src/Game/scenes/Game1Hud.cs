@@ -10,6 +10,8 @@ using LaneBrawl.Screens;
 using LaneBrawl.Shell;
 using LaneBrawl.TapGame;
 
+using static LaneBrawl.Scenes.HudWidgets;
+
 namespace LaneBrawl.Scenes;
 
 /// <summary>
@@ -259,29 +261,11 @@ public sealed class Game1Hud
         return button;
     }
 
-    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var image = new UIImage { Sprite = sprite ?? Overlay.White, PreserveAspect = sprite != null, Color = sprite != null ? Color.White : Color.FromHex(0x8A6A5A) };
-        o.AddComponent(image);
-        return image;
-    }
+    static readonly Color Missing = Color.FromHex(0x8A6A5A);
 
-    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var image = Image(scene, parent, name, sprite, anchor, at, size);
-        var button = new UIButton();
-        image.SceneObject.AddComponent(button);
-        return button;
-    }
+    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size) =>
+        HudWidgets.Image(scene, parent, name, sprite, anchor, at, size, Missing);
 
-    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var label = new UILabel { Text = text, FontSize = fontSize, Color = TextColor, OutlineColor = Ink };
-        o.AddComponent(label);
-        return label;
-    }
+    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size) =>
+        HudWidgets.Button(scene, parent, name, sprite, anchor, at, size, Missing);
 }

@@ -6,6 +6,8 @@ using LaneBrawl.Platform;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
 
+using static LaneBrawl.Scenes.HudWidgets;
+
 namespace LaneBrawl.Scenes;
 
 /// <summary>
@@ -79,14 +81,5 @@ public sealed class Game2Hud
         var tips = new UITips { m_tips = tipList };
         panel.AddComponent(tips);
         return tips;
-    }
-
-    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var label = new UILabel { Text = text, FontSize = fontSize, Color = TextColor, OutlineColor = Ink };
-        o.AddComponent(label);
-        return label;
     }
 }

@@ -58,29 +58,14 @@ public sealed class Game3Hud
         return new Game3Hud { ReplayButton = replay.Rect };
     }
 
-    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var image = new UIImage { Sprite = sprite ?? Overlay.White, PreserveAspect = sprite != null, Color = sprite != null ? Color.White : Color.FromHex(0x5A3A28) };
-        o.AddComponent(image);
-        return image;
-    }
+    static readonly Color Missing = Color.FromHex(0x5A3A28);
 
-    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var image = Image(scene, parent, name, sprite, anchor, at, size);
-        var button = new UIButton();
-        image.SceneObject.AddComponent(button);
-        return button;
-    }
+    static UIImage Image(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size) =>
+        HudWidgets.Image(scene, parent, name, sprite, anchor, at, size, Missing);
 
-    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-    {
-        var o = scene.CreateObject(name, parent);
-        UIRect.Of(o).Place(anchor, at, size);
-        var label = new UILabel { Text = text, FontSize = fontSize, Color = TextColor, OutlineColor = Ink, Outline = 5f };
-        o.AddComponent(label);
-        return label;
-    }
+    static UIButton Button(SceneHandle scene, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, Vector2 size) =>
+        HudWidgets.Button(scene, parent, name, sprite, anchor, at, size, Missing);
+
+    static UILabel Label(SceneHandle scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize) =>
+        HudWidgets.Label(scene, parent, name, text, anchor, at, size, fontSize, outline: 5f);
 }
