@@ -219,6 +219,8 @@ public sealed class HostileServerTests : IDisposable
         w.Client.LoadVideo(false);
         Assert.True(StepLive(w, () => w.Videos.Count == 1));
         Assert.Equal(1, w.Runtime.Prefs.GetInt(MoreGamesSever.VIDEO_KEY_PREFIX + "a.mp4"));
+        // The icon of this live run downloads on its own worker: the row's end looks for temporary files once it is in.
+        Assert.True(SpinWait.SpinUntil(() => !Directory.EnumerateFiles(root, "*.part", SearchOption.AllDirectories).Any(), 5000));
     }
 
     void Endless()
