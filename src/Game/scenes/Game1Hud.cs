@@ -175,7 +175,7 @@ public sealed class Game1Hud
         ui.m_noThanksButton = skip.SceneObject;
         ui.m_ratioNumText = ratioLabel;
         ui.m_coinImg = coinImg.SceneObject;
-        ui.m_coinFlyUI = CoinFlight(scene, screen, a);
+        ui.m_coinFlyUI = CoinFlight(scene, screen, a, cover: true);
         screen.AddComponent(ui);
         Buttons[ui] = (watch, skip);
         return ui;
@@ -206,17 +206,20 @@ public sealed class Game1Hud
         var close = TextButton(scene, panel, a, "Close", App.GetStrWithLange("关闭", "Close"), new Vector2(0, -280), ui.Close, small: true);
         ui.m_rewardButton = watch.SceneObject;
         // The flight belongs to the HUD, not to the panel, so it goes on after the panel has closed.
-        ui.m_coinFlyUI = CoinFlight(scene, canvas, a);
+        ui.m_coinFlyUI = CoinFlight(scene, canvas, a, cover: false);
         screen.AddComponent(ui);
         Buttons[ui] = (watch, close);
         return ui;
     }
 
     /// <summary>Ten coins in a ring around the middle of the screen, hidden until a flight is played.</summary>
-    static UICoinFlyAnim CoinFlight(SceneHandle scene, SceneObject parent, AssetStore a)
+    static UICoinFlyAnim CoinFlight(SceneHandle scene, SceneObject parent, AssetStore a, bool cover)
     {
         var o = scene.CreateObject("CoinFlight", parent);
         UIRect.Of(o).Stretch();
+        // Over a panel, a clear cover: a tap during the flight would press "No thanks" and cut it short. The coin
+        // offer's flight plays over the game, whose taps must go on reaching it.
+        if (cover) o.AddComponent(new UIImage { Sprite = Overlay.White, Color = Color.Clear });
         var coin = a.Sprite("ui/coin.png");
         var fly = new UICoinFlyAnim { m_listContent = o };
         for (int i = 0; i < FlightCoins; i++)

@@ -39,18 +39,34 @@ public sealed class UICoinFlyAnim : Component, IFrameStep
         }
     }
 
+    /// <summary>Whether a flight is on screen; its panel waits for it before taking presses.</summary>
+    public bool IsPlaying => IsAlive && SceneObject.ShownInHierarchy;
+
     public void SetStartPos(Vector2 startPos) { }
 
-    /// <summary>Takes a screen point and keeps it in <see cref="m_listContent"/>'s space (canvas units from its centre, y up).</summary>
+    /// <summary>
+    /// Takes a screen point and keeps it in <see cref="m_listContent"/>'s space (canvas units from its centre, y up).
+    /// A flight is aimed while still hidden, before its space has been laid out: then the point waits for the first
+    /// frame that has it.
+    /// </summary>
     public void SetTargetPos(Vector2 endPos)
     {
-        if (m_listContent == null) return;
+        targetOnScreen = endPos;
+        ResolveTarget();
+    }
+
+    [NotCopied] Vector2? targetOnScreen;
+
+    void ResolveTarget()
+    {
+        if (targetOnScreen is not { } endPos || m_listContent == null) return;
         var rect = UIRect.Of(m_listContent);
         var screen = rect.ScreenRect;
-        if (screen.Width <= 0 || screen.Height <= 0) return; // never drawn: keeps the last target
+        if (screen.Width <= 0 || screen.Height <= 0) return; // not laid out yet
         float scale = rect.Rect.Width / screen.Width;
         var centre = screen.Center;
         targetPos = new Vector2((endPos.X - centre.X) * scale, (centre.Y - endPos.Y) * scale);
+        targetOnScreen = null;
     }
 
     public void Play(Action? playOverCallback)
@@ -61,6 +77,7 @@ public sealed class UICoinFlyAnim : Component, IFrameStep
 
     public void OnFrame()
     {
+        ResolveTarget();
         float dt = Runtime.Time.DeltaTime;
         if (num < m_coinList.Count)
         {

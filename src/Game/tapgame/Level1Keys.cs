@@ -2,6 +2,7 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Scenes;
+using LaneBrawl.Screens;
 
 namespace LaneBrawl.TapGame;
 
@@ -24,6 +25,7 @@ public sealed class Level1Keys : Component, IFrameStep
         var panel = OpenPanel();
         if (panel != null)
         {
+            if (IsPaying(panel)) return;
             var (watch, skip) = m_hud.Buttons[panel];
             Press(enter ? watch : skip);
             return;
@@ -39,6 +41,10 @@ public sealed class Level1Keys : Component, IFrameStep
             if (panel.IsAlive && panel.SceneObject.ShownInHierarchy) open = panel;
         return open;
     }
+
+    /// <summary>Whether the panel's reward is still being paid out (its coin flight plays); it takes no presses until then.</summary>
+    public static bool IsPaying(Component panel) =>
+        panel is UILevelEnd { m_coinFlyUI.IsPlaying: true } or UIRewardCoin { m_coinFlyUI.IsPlaying: true };
 
     static void Press(UIButton button)
     {

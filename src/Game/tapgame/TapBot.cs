@@ -103,6 +103,11 @@ public sealed class TapBot : Component, IFrameStep
             panelFrames = 0;
             pressedWatch = false;
         }
+        if (Level1Keys.IsPaying(panel))
+        {
+            panelFrames = 0;
+            return;
+        }
         if (++panelFrames < PanelDelay) return;
         var (watch, skip) = m_hud!.Buttons[panel];
         string kind = panel.GetType().Name;

@@ -127,10 +127,49 @@ public class RewardPanelTests
         WatchAd(w);
         var fly = end.m_coinFlyUI!;
         Assert.True(w.G.Host.StepUntil(() => fly.SceneObject.ShownSelf, 60));
+        // Where each coin was last seen before it vanished: at the coin counter, wherever it sits.
+        var lastSeen = new Dictionary<Engine.Scene.SceneObject, System.Numerics.Vector2>();
+        var counter = Engine.UI.UIRect.Of(end.m_coinInfo!).ScreenRect.Center;
         int levels = w.G.LogLines.Count(l => l == "vorlane_1");
-        Assert.True(w.G.Host.StepUntil(() => w.G.LogLines.Count(l => l == "vorlane_1") > levels, 600));
+        Assert.True(w.G.Host.StepUntil(() =>
+        {
+            foreach (var c in fly.m_coinList)
+                if (c.IsAlive && c.ShownInHierarchy) lastSeen[c] = Engine.UI.UIRect.Of(c).ScreenRect.Center;
+            return w.G.LogLines.Count(l => l == "vorlane_1") > levels;
+        }, 600));
+        Assert.Equal(fly.m_coinList.Count, lastSeen.Count);
+        Assert.All(lastSeen.Values, p => Assert.InRange(System.Numerics.Vector2.Distance(p, counter), 0f, 40f));
         Assert.True(w.G.StepUntilScene("Game1"));
         Assert.NotSame(scene, w.Scene);
+    }
+
+    [Fact]
+    public void While_the_coins_fly_a_tap_on_no_thanks_and_the_panels_keys_do_nothing_and_the_flight_ends_in_its_restart()
+    {
+        using var w = new TapWorld();
+        var level = w.Level;
+        var end = level.m_levelCompleteUI!;
+        var scene = w.Scene;
+        end.SceneObject.Show();
+        end.Init();
+        Assert.True(w.G.Host.StepUntil(() => M.IsRewardAdReady(), 300));
+        end.RequestReward();
+        WatchAd(w);
+        var fly = end.m_coinFlyUI!;
+        Assert.True(w.G.Host.StepUntil(() => fly.IsPlaying, 60));
+        var noThanks = Engine.UI.UIRect.Of(end.m_noThanksButton!).ScreenRect.Center;
+        w.G.Host.Tap(noThanks.X, noThanks.Y);
+        w.Step(2);
+        w.G.Host.PressKey(Engine.Input.Key.Escape);
+        w.Step();
+        w.G.Host.PressKey(Engine.Input.Key.Enter);
+        w.Step();
+        Assert.True(fly.IsPlaying);
+        Assert.False(level.m_levelCompletedUI!.SceneObject.ShownSelf);
+        Assert.Null(Ads(w).Showing);
+        Assert.True(w.G.Host.StepUntil(() => w.Scene != scene, 600));
+        Assert.True(w.G.StepUntilScene("Game1"));
+        Assert.False(level.m_levelCompletedUI.SceneObject.ShownSelf);
     }
 
     [Fact]
