@@ -167,7 +167,7 @@ public sealed class Game1Hud
 
         var ui = new UILevelEnd { m_type = type, m_rewarder = rewarder, m_coinInfo = coinInfo, m_winTitle = win.SceneObject, m_failedTitle = lost.SceneObject };
         var watch = WatchButton(scene, panel, a, "Watch", WatchText(1.5f), new Vector2(0, -40), ui.RequestReward);
-        var ratioLabel = watch.SceneObject.GetComponentInChildren<UILabel>()!;
+        var ratioLabel = watch.SceneObject.GetComponentInChildren<UILabel>(includeHidden: true)!; // built hidden, with its panel
         bar.SceneObject.AddComponent(new RatioLabel { m_rewarder = rewarder, m_label = ratioLabel });
         var skip = TextButton(scene, panel, a, "NoThanks", NoThanksText, new Vector2(0, -260), level.NoThanks, small: true);
         var coinImg = Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(120, 120));

@@ -110,6 +110,17 @@ public class RewardPanelTests
             Assert.Equal(!failed, panel.m_winTitle!.ShownSelf);
             Assert.Equal(failed, panel.m_failedTitle!.ShownSelf);
             Assert.False(panel.m_coinFlyUI.SceneObject.ShownSelf);
+
+            // The watch button offers the multiplier under the arrow as it sweeps.
+            var offer = panel.m_ratioNumText!;
+            var seen = new HashSet<string>();
+            for (int i = 0; i < 90; i++)
+            {
+                w.Step();
+                Assert.Equal(LaneBrawl.Scenes.Game1Hud.WatchText(panel.m_rewarder!.Ratio), offer.Text);
+                seen.Add(offer.Text);
+            }
+            Assert.Equal(4, seen.Count);
             panel.SceneObject.Hide();
         }
     }
