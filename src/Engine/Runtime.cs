@@ -281,6 +281,12 @@ public sealed class Runtime : IDisposable
     internal void ObjectDestroyed(SceneObject o) => LiveObjects--;
     internal void CountException() => ExceptionCount++;
 
+    /// <summary>
+    /// Goes up whenever an object's world transform stops being current. Whoever mirrors transforms (the physics
+    /// worlds) can tell from it that nothing has moved since it last looked.
+    /// </summary>
+    internal long TransformChanges;
+
     void Fault(Component c, string hook, Exception e)
     {
         ExceptionCount++;

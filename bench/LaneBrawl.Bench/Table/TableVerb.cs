@@ -101,7 +101,7 @@ static class TableVerb
             var y = YardFrames.Measure(frames: 20_000, seed: 1);
             Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
                 $"{y.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
-                + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world{ErrorsNote(y.Errors)}");
+                + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame{ErrorsNote(y.Errors)}");
         }
         if (Wants("replays"))
         {

@@ -15,7 +15,7 @@ static class YardFrames
 {
     public const int Bodies = 40;
 
-    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, int Errors);
+    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, double MedianAwake, int Errors);
 
     public static Result Measure(int frames, int seed)
     {
@@ -50,15 +50,18 @@ static class YardFrames
         host.Step(FrameCost.WarmUpFrames);
 
         var ticks = new long[frames];
+        var awake = new int[frames];
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            awake[i] = rt.Physics.AwakeBodyCount3D;
         }
+        Array.Sort(awake);
         int bodies = rt.Physics.BodyCount3D;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).OrderBy(x => x).ToArray();
-        return new Result(frames, us[us.Length / 2], us[(int)(us.Length * 0.99)], bodies, errors);
+        return new Result(frames, us[us.Length / 2], us[(int)(us.Length * 0.99)], bodies, awake[frames / 2], errors);
     }
 }

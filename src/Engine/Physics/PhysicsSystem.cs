@@ -23,6 +23,8 @@ public sealed class PhysicsSystem : IDisposable
 
     internal PhysicsSystem(Runtime runtime) => this.runtime = runtime;
 
+    internal long TransformChanges => runtime.TransformChanges;
+
     /// <summary>A slow frame catches up with at most this many steps; the rest of its time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 4;
     /// <summary>Resting bodies may stop being simulated (applies to bodies shown from now on).</summary>
@@ -32,6 +34,8 @@ public sealed class PhysicsSystem : IDisposable
     public long StepCount { get; private set; }
     public int BodyCount2D => world2D?.BodyCount ?? 0;
     public int BodyCount3D => world3D?.BodyCount ?? 0;
+    /// <summary>Moving bodies of the 3D world that are being simulated, not asleep.</summary>
+    public int AwakeBodyCount3D => world3D?.AwakeCount ?? 0;
 
     public Vector2 Gravity2D
     {

@@ -60,6 +60,7 @@ internal sealed class World2D
 
     public void AddBody(Body2D b)
     {
+        pushedAt = -1;
         if (b.node != null) return;
         var node = new Node2D(this, b.SceneObject, b);
         b.node = node;
@@ -78,6 +79,7 @@ internal sealed class World2D
 
     public void RemoveBody(Body2D b)
     {
+        pushedAt = -1;
         var node = b.node;
         if (node == null) return;
         var moving = node.Colliders.ToArray();
@@ -90,6 +92,7 @@ internal sealed class World2D
 
     public void AddCollider(Collider2D c)
     {
+        pushedAt = -1;
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body2D>();
@@ -105,6 +108,7 @@ internal sealed class World2D
 
     public void RemoveCollider(Collider2D c)
     {
+        pushedAt = -1;
         var node = c.node;
         if (node == null) return;
         Detach(c);
@@ -113,6 +117,7 @@ internal sealed class World2D
 
     public void Rebuild(Collider2D c)
     {
+        pushedAt = -1;
         var node = c.node;
         if (node == null) return;
         Unbuild(c);
@@ -189,8 +194,15 @@ internal sealed class World2D
     // ---------- stepping ----------
 
     /// <summary>Objects moved by their scenes take their bodies along; colliders follow a changed scale.</summary>
+    // What the transform counter read at the last full push; -1 after bodies or colliders came or went.
+    long pushedAt = -1;
+
+    /// <summary>Bodies follow objects their scenes moved; nothing to do while no transform has changed since the last time.</summary>
     public void PushTransforms()
     {
+        long changes = System.TransformChanges;
+        if (changes == pushedAt) return;
+        pushedAt = changes;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];

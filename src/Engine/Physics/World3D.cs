@@ -37,6 +37,17 @@ internal sealed class World3D
     public PhysicsSystem System { get; }
     public World World { get; }
     public int BodyCount => nodes.Count;
+
+    public int AwakeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var node in nodes)
+                if (node.Component is { Kind: BodyKind.Dynamic } && node.Body.IsActive) n++;
+            return n;
+        }
+    }
     public IReadOnlyList<Node3D> Nodes => nodes;
 
     public Vector3 Gravity
@@ -49,6 +60,7 @@ internal sealed class World3D
 
     public void AddBody(Body3D b)
     {
+        pushedAt = -1;
         if (b.node != null) return;
         var node = new Node3D(this, b.SceneObject, b);
         b.node = node;
@@ -67,6 +79,7 @@ internal sealed class World3D
 
     public void RemoveBody(Body3D b)
     {
+        pushedAt = -1;
         var node = b.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -86,6 +99,7 @@ internal sealed class World3D
 
     public void AddCollider(Collider3D c)
     {
+        pushedAt = -1;
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body3D>();
@@ -102,6 +116,7 @@ internal sealed class World3D
 
     public void RemoveCollider(Collider3D c)
     {
+        pushedAt = -1;
         var node = c.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -118,6 +133,7 @@ internal sealed class World3D
 
     public void Rebuild(Collider3D c)
     {
+        pushedAt = -1;
         var node = c.node;
         if (node == null || World.IsDisposed) return;
         Unbuild(c);
@@ -185,8 +201,15 @@ internal sealed class World3D
 
     // ---------- stepping ----------
 
+    // What the transform counter read at the last full push; -1 after bodies or colliders came or went.
+    long pushedAt = -1;
+
+    /// <summary>Bodies follow objects their scenes moved; nothing to do while no transform has changed since the last time.</summary>
     public void PushTransforms()
     {
+        long changes = System.TransformChanges;
+        if (changes == pushedAt) return;
+        pushedAt = changes;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];

@@ -352,12 +352,14 @@ public sealed class SceneObject
     {
         if (worldDirty) return; // descendants of a dirty node are dirty already
         worldDirty = true;
+        runtime.TransformChanges++;
         foreach (var c in children) c.MarkDirty();
     }
 
     internal void ForceDirty()
     {
         worldDirty = true;
+        runtime.TransformChanges++;
         foreach (var c in children) c.ForceDirty();
     }
 
@@ -370,6 +372,7 @@ public sealed class SceneObject
         selfShown = other.selfShown;
         Layer = other.Layer;
         worldDirty = true;
+        runtime.TransformChanges++;
     }
 
     public override string ToString() => Name;

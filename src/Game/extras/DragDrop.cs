@@ -85,9 +85,29 @@ public class DragDrop : Component, IFrameStep, IApplicationPauseListener
             return;
         }
         if (isOnCar) return;
-        if (Runtime.Physics.Raycast(SceneObject.Position, -Vector3.UnitY, out var hit, SurfaceDistance)
-            && hit.Object != SceneObject && hit.Object.Name.Contains(SurfaceName, StringComparison.Ordinal))
+        if (LookDown() is { } under && under.Name.Contains(SurfaceName, StringComparison.Ordinal))
             isOnCar = true;
+    }
+
+    // The last look down: from where, what it met and where that stood. A resting heap looks down every frame, and
+    // the answer only changes when the body or what lies under it moves.
+    [NotCopied] SceneObject? lookedAtObject;
+    Vector3 lookedFrom, lookedAt;
+    bool looked;
+
+    /// <summary>What lies straight below the body within reach (itself excluded), or null.</summary>
+    public SceneObject? LookDown()
+    {
+        var from = SceneObject.Position;
+        if (looked && from == lookedFrom
+            && (lookedAtObject == null || (lookedAtObject.IsAlive && lookedAtObject.ShownInHierarchy && lookedAtObject.Position == lookedAt)))
+            return lookedAtObject;
+        lookedAtObject = Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, SurfaceDistance) && hit.Object != SceneObject
+            ? hit.Object : null;
+        lookedFrom = from;
+        lookedAt = lookedAtObject?.Position ?? default;
+        looked = true;
+        return lookedAtObject;
     }
 
     public virtual void OnDown()

@@ -39,6 +39,7 @@ public sealed class Level3 : Component, IFrameStep
     public float timeLeft;
     [NotCopied] public readonly List<DragDrop> props = new();
     bool[] loaded = Array.Empty<bool>();
+    int[] under = Array.Empty<int>();
     float settled;
     Game? game;
 
@@ -78,8 +79,8 @@ public sealed class Level3 : Component, IFrameStep
                 End();
                 return;
             }
-            if (loaded.Length != props.Count) loaded = new bool[props.Count];
-            LoadedCount = YardLoad.Mark(Runtime.Physics, props, loaded);
+            if (loaded.Length != props.Count) { loaded = new bool[props.Count]; under = new int[props.Count]; }
+            LoadedCount = YardLoad.Mark(props, loaded, under);
             settled = LoadedCount == props.Count && props.Count > 0 ? settled + Runtime.Time.DeltaTime : 0;
             if (settled >= SETTLE_SECONDS) Deliver();
         }
@@ -104,6 +105,7 @@ public sealed class Level3 : Component, IFrameStep
             props.Add(prop);
         }
         loaded = new bool[props.Count];
+        under = new int[props.Count];
         if (m_balls != null)
         {
             // The first load is for learning; then throws come faster, and quicker, with every load.

@@ -11,10 +11,9 @@ namespace LaneBrawl.LoadYard;
 public static class YardLoad
 {
     const float RestSpeed = 0.1f;
-    const float Below = 10f;
 
     /// <summary>Fills <paramref name="loaded"/> (one per prop) and returns how many are loaded.</summary>
-    public static int Mark(PhysicsSystem physics, IReadOnlyList<DragDrop> props, bool[] loaded)
+    public static int Mark(IReadOnlyList<DragDrop> props, bool[] loaded, int[] under)
     {
         int count = 0;
         for (int i = 0; i < props.Count; i++)
@@ -23,17 +22,21 @@ public static class YardLoad
             loaded[i] = p.IsAlive && !p.IsDragged && p.isOnCar && Resting(p);
             if (loaded[i]) count++;
         }
-        bool grew = count > 0;
+        if (count == 0) return 0;
+        // One look down per resting prop (the props keep their last one while nothing moves); then stacks grow
+        // from the truck upwards.
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            under[i] = loaded[i] || !p.IsAlive || p.IsDragged || !Resting(p) || p.LookDown() is not { } below ? -1 : IndexOf(props, below);
+        }
+        bool grew = true;
         while (grew)
         {
             grew = false;
             for (int i = 0; i < props.Count; i++)
             {
-                var p = props[i];
-                if (loaded[i] || !p.IsAlive || p.IsDragged || !Resting(p)) continue;
-                if (!physics.Raycast(p.SceneObject.Position, -Vector3.UnitY, out var hit, Below)) continue;
-                int under = IndexOf(props, hit.Object);
-                if (under < 0 || !loaded[under]) continue;
+                if (loaded[i] || under[i] < 0 || !loaded[under[i]]) continue;
                 loaded[i] = true;
                 count++;
                 grew = true;

@@ -101,4 +101,48 @@ public class QueryTests
         Assert.True(f.Runtime.Physics.Raycast2D(new Vector2(10, 2), -Vector2.UnitY, out hit, 10f));
         Assert.Same(floor, hit.Object);
     }
+
+    /// <summary>
+    /// Rays look at the objects as they are, however they came to move since the last ray of the same frame: a
+    /// ray that trusted an older look would hit the box where it was.
+    /// </summary>
+    [Theory]
+    [InlineData("own position", false)]
+    [InlineData("own position", true)]
+    [InlineData("holder moved", false)]
+    [InlineData("holder moved", true)]
+    [InlineData("new holder", false)]
+    [InlineData("new holder", true)]
+    [InlineData("scaled down", false)]
+    [InlineData("scaled down", true)]
+    [InlineData("turned", false)]
+    public void A_ray_sees_a_move_made_since_the_last_ray_of_the_same_frame(string move, bool plane)
+    {
+        using var f = new PhysicsFixture();
+        var holder = f.Object("holder", Vector3.Zero);
+        var other = f.Object("other holder", new Vector3(30, 0, 0));
+        var box = f.Object("box", new Vector3(0, -4, 0));
+        box.SetParent(holder);
+        // A long thin box, across the ray, so that turning it a quarter takes it off the ray's path.
+        if (plane) box.AddComponent(new BoxCollider2D { Size = new Vector2(6, 0.5f) });
+        else box.AddComponent(new BoxCollider3D { Size = new Vector3(6, 0.5f, 0.5f) });
+        f.Host.Step();
+        var physics = f.Runtime.Physics;
+        bool Hits(Vector3 from) => plane
+            ? physics.Raycast2D(new Vector2(from.X + 2.5f, from.Y), -Vector2.UnitY, out _, 10f)
+            : physics.Raycast(from + new Vector3(2.5f, 0, 0), -Vector3.UnitY, out _, 10f);
+        Assert.True(Hits(Vector3.Zero));
+
+        switch (move)
+        {
+            case "own position": box.LocalPosition = new Vector3(30, -4, 0); break;
+            case "holder moved": holder.LocalPosition = new Vector3(30, 0, 0); break;
+            case "new holder": box.SetParent(other); break;
+            case "scaled down": box.LocalScale = new Vector3(0.5f, 1, 1); break;
+            case "turned": box.LocalEulerAngles = new Vector3(0, 90, 0); break;
+        }
+        Assert.False(Hits(Vector3.Zero), $"the ray still met the box after '{move}'");
+        if (move is "own position" or "holder moved" or "new holder")
+            Assert.True(Hits(new Vector3(30, 0, 0)), $"the ray missed the box where '{move}' took it");
+    }
 }

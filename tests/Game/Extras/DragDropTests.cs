@@ -143,5 +143,14 @@ public class DragDropTests
         w.Step(120);
         Assert.False(prop.isOnCar);
         Assert.False(DragDrop.IsOverLap());
+
+        // The ground swapped for a load surface in the same place: the prop never moves, and still finds it.
+        var ground = w.Scene.Roots.First(r => r.Name == "ground");
+        var surface = w.Scene.CreateObject("overlap");
+        surface.LocalPosition = ground.LocalPosition;
+        surface.AddComponent(new Engine.Physics.BoxCollider3D { Size = new Vector3(40, 1, 4) });
+        ground.Hide();
+        w.Step(2);
+        Assert.True(prop.isOnCar);
     }
 }
