@@ -9,7 +9,8 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// What a headless frame of the loading yard costs with 40 dynamic bodies in it: the bot drags props to the truck
-/// while a load of 40 (the bench's, far beyond the game's own) lies about, balls fly, the truck waits.
+/// while a load of 40 (the bench's, far beyond the game's own) lies about, balls fly at the rate of the later loads,
+/// the truck waits.
 /// </summary>
 static class YardFrames
 {
@@ -46,7 +47,7 @@ static class YardFrames
             level.props.Add(YardProps.Make(holder, level.m_sounds, YardProps.KindOf(i, i), at, 1 + i % 20));
         }
         level.timeLeft = 1e6f;
-        level.m_balls!.interval = 1.5f;
+        level.m_balls!.interval = Level3.FASTEST_THROWS;
         host.Step(FrameCost.WarmUpFrames);
 
         var ticks = new long[frames];

@@ -29,6 +29,9 @@ internal sealed class World3D
         contacts = new ContactBook(system);
         World = new World();
         World.Gravity = new JVector(0, -9.81f, 0);
+        // The library's regular solver takes contacts in the order of a hash set whose hashes are seeded anew in
+        // every process: a replay in another process drifted apart within seconds. This mode sorts them first.
+        World.SolveMode = SolveMode.Deterministic;
         World.NarrowPhaseFilter = new TriggerFilter(triggerShapes);
         rayFilter = RayFilter;
         rayFromInside = static r => r.Lambda > 1e-6f;

@@ -21,6 +21,8 @@ public sealed class Level3 : Component, IFrameStep
 
     /// <summary>A load counts once all its props have rested on the truck together this long.</summary>
     public const float SETTLE_SECONDS = 0.5f;
+    /// <summary>Seconds between throws in the later loads.</summary>
+    public const float FASTEST_THROWS = 2.2f;
     const int FirstLoad = 2, MaxLoad = 7;
     const float FallenY = -2.5f;
 
@@ -109,7 +111,7 @@ public sealed class Level3 : Component, IFrameStep
         if (m_balls != null)
         {
             // The first load is for learning; then throws come faster, and quicker, with every load.
-            m_balls.interval = loads == 0 ? 0 : MathF.Max(2.2f, 6.5f - loads * 0.7f);
+            m_balls.interval = loads == 0 ? 0 : MathF.Max(FASTEST_THROWS, 6.5f - loads * 0.7f);
             m_balls.ballSpeed = MathF.Min(0.004f + loads * 0.0004f, 0.01f);
             m_balls.Rest(2.5f);
         }
