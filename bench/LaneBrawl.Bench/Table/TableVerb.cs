@@ -98,10 +98,12 @@ static class TableVerb
         }
         if (Wants("yard"))
         {
-            var y = YardFrames.Measure(frames: 20_000, seed: 1);
+            var y = YardFrames.Measure(20_000, 1, 2, 3);
+            var still = YardFrames.Measure(20_000, play: false, 1);
             Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
-                $"{y.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
-                + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame{ErrorsNote(y.Errors)}");
+                $"{y.Frames:N0} frames (seeds 1 to 3, each after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
+                + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame; "
+                + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake{ErrorsNote(y.Errors + still.Errors)}");
         }
         if (Wants("replays"))
         {

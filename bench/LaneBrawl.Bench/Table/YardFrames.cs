@@ -16,9 +16,27 @@ static class YardFrames
 {
     public const int Bodies = 40;
 
-    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, double MedianAwake, int Errors);
+    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, int MedianAwake, int Errors);
 
-    public static Result Measure(int frames, int seed)
+    /// <summary>
+    /// Runs of <paramref name="frames"/> frames, one for each seed, taken together: a heap of props is chaotic, and
+    /// one seed may leave it asleep for most of a run where the next keeps it tumbling.
+    /// </summary>
+    public static Result Measure(int frames, params int[] seeds) => Measure(frames, play: true, seeds);
+
+    /// <summary>As <see cref="Measure(int, int[])"/>; without <paramref name="play"/> nobody drags and no ball flies, and the heap may sleep.</summary>
+    public static Result Measure(int frames, bool play, params int[] seeds)
+    {
+        var runs = seeds.Select(seed => Run(frames, seed, play)).ToArray();
+        var us = runs.SelectMany(r => r.Us).OrderBy(x => x).ToArray();
+        var awake = runs.SelectMany(r => r.Awake).OrderBy(x => x).ToArray();
+        return new Result(us.Length, us[us.Length / 2], us[(int)(us.Length * 0.99)], runs[0].Bodies3D, awake[awake.Length / 2],
+            runs.Sum(r => r.Errors));
+    }
+
+    sealed record SeedRun(double[] Us, int[] Awake, int Bodies3D, int Errors);
+
+    static SeedRun Run(int frames, int seed, bool play)
     {
         var dataDir = Directory.CreateTempSubdirectory("lb-bench").FullName;
         int errors = 0;
@@ -48,6 +66,12 @@ static class YardFrames
         }
         level.timeLeft = 1e6f;
         level.m_balls!.interval = Level3.FASTEST_THROWS;
+        if (!play)
+        {
+            level.m_balls.interval = 0;
+            rt.Scenes.Find(Game3Scene.Name)!.Roots.First(o => o.Name == "Level3Bot").Hide();
+            rt.Pointer.Release(rt.Pointer.Position);
+        }
         host.Step(FrameCost.WarmUpFrames);
 
         var ticks = new long[frames];
@@ -59,10 +83,8 @@ static class YardFrames
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             awake[i] = rt.Physics.AwakeBodyCount3D;
         }
-        Array.Sort(awake);
         int bodies = rt.Physics.BodyCount3D;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).OrderBy(x => x).ToArray();
-        return new Result(frames, us[us.Length / 2], us[(int)(us.Length * 0.99)], bodies, awake[frames / 2], errors);
+        return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, bodies, errors);
     }
 }

@@ -44,7 +44,7 @@ public static class YardProps
                 var bell = new Dumbbell { m_mass = dumbbellMass };
                 float s = dumbbellMass * 0.03f + Dumbbell.SCALE;
                 size = new Vector2(1.4f, 1.2f * s) * DumbbellScale;
-                mass = bell.m_mass;
+                mass = BodyMass(bell.m_mass);
                 o.LocalScale = new Vector3(DumbbellScale, DumbbellScale, 1);
                 Draw(o, "images/dumbbell_bar.png", 1);
                 var plates = new SceneObject?[2];
@@ -68,6 +68,13 @@ public static class YardProps
         o.AddComponent(new YardProp { kind = kind, halfSize = size / 2f });
         return (DragDrop)o.AddComponent(new YardDrag { m_pull = 8f, sounds = sounds });
     }
+
+    /// <summary>
+    /// What a dumbbell weighs in the simulation: heavier with its mass, from 2.1 at 1 to 4 at 20, so that it is never
+    /// more than a few times a sack (1.5). The solver trembles under a larger ratio, and a stack of a heavy dumbbell
+    /// on a sack never came to rest.
+    /// </summary>
+    public static float BodyMass(float dumbbellMass) => 2f + 0.1f * dumbbellMass;
 
     public static Basketball Ball(SceneObject parent, Vector3 at)
     {

@@ -170,4 +170,21 @@ public class YardTests
         var places = string.Join(";", level.props.Select(p => p.SceneObject.Position.ToString()));
         return (level.loads, g.Runtime.Prefs.GetInt("score3"), places);
     }
+
+    [Fact]
+    public void A_column_of_the_heaviest_dumbbells_on_sacks_comes_to_rest_and_falls_asleep()
+    {
+        // An iterative solver trembles under a large ratio of masses: a column that never stops trembling never
+        // sleeps, and keeps every prop touching it in the step.
+        var (g, level) = Yard();
+        using var _ = g;
+        var column = new List<DragDrop>();
+        for (int i = 0; i < 8; i++)
+        {
+            string kind = i % 2 == 0 ? "sack" : "dumbbell";
+            column.Add(YardProps.Make(level.m_props!, null, kind, new Vector3(-2.4f, 0.6f + i * 1.05f, 0), 20f));
+        }
+        g.Step(600);
+        Assert.All(column, p => Assert.True(p.Body!.IsSleeping, $"{p.SceneObject.Name} at {p.SceneObject.Position} still moves at {p.Body.Speed:0.000}"));
+    }
 }
