@@ -24,6 +24,19 @@ public class RewardPanelTests
         w.Step();
     }
 
+    /// <summary>Opens the end panel, watches its rewarded ad to the end and returns its coin flight, once it plays.</summary>
+    static UICoinFlyAnim RewardFlight(TapWorld w, UILevelEnd end)
+    {
+        end.SceneObject.Show();
+        end.Init();
+        Assert.True(w.G.Host.StepUntil(() => M.IsRewardAdReady(), 300));
+        end.RequestReward();
+        WatchAd(w);
+        var fly = end.m_coinFlyUI!;
+        Assert.True(w.G.Host.StepUntil(() => fly.IsPlaying, 60));
+        return fly;
+    }
+
     [Fact]
     public void A_reward_panel_that_opens_with_no_rewarded_ad_asks_for_one_and_its_spinner_goes_when_it_has_loaded()
     {
@@ -131,13 +144,7 @@ public class RewardPanelTests
         using var w = new TapWorld();
         var end = w.Level.m_levelFailedUI!;
         var scene = w.Scene;
-        end.SceneObject.Show();
-        end.Init();
-        Assert.True(w.G.Host.StepUntil(() => M.IsRewardAdReady(), 300));
-        end.RequestReward();
-        WatchAd(w);
-        var fly = end.m_coinFlyUI!;
-        Assert.True(w.G.Host.StepUntil(() => fly.SceneObject.ShownSelf, 60));
+        var fly = RewardFlight(w, end);
         // Where each coin was last seen before it vanished: at the coin counter, wherever it sits.
         var lastSeen = new Dictionary<Engine.Scene.SceneObject, System.Numerics.Vector2>();
         var counter = Engine.UI.UIRect.Of(end.m_coinInfo!).ScreenRect.Center;
@@ -161,13 +168,7 @@ public class RewardPanelTests
         var level = w.Level;
         var end = level.m_levelCompleteUI!;
         var scene = w.Scene;
-        end.SceneObject.Show();
-        end.Init();
-        Assert.True(w.G.Host.StepUntil(() => M.IsRewardAdReady(), 300));
-        end.RequestReward();
-        WatchAd(w);
-        var fly = end.m_coinFlyUI!;
-        Assert.True(w.G.Host.StepUntil(() => fly.IsPlaying, 60));
+        var fly = RewardFlight(w, end);
         var noThanks = Engine.UI.UIRect.Of(end.m_noThanksButton!).ScreenRect.Center;
         w.G.Host.Tap(noThanks.X, noThanks.Y);
         w.Step(2);
