@@ -24,7 +24,7 @@ public sealed class Body3D : Body
         set
         {
             velocity = value;
-            if (Live is { } b) { b.Velocity = Node3D.To(value); b.SetActivationState(true); }
+            if (Live is { } b) { b.Velocity = Node3D.To(value); b.SetActivationState(true); node!.World.Touch(); }
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class Body3D : Body
         set
         {
             angularVelocity = value;
-            if (Live is { } b) { b.AngularVelocity = Node3D.To(value); b.SetActivationState(true); }
+            if (Live is { } b) { b.AngularVelocity = Node3D.To(value); b.SetActivationState(true); node!.World.Touch(); }
         }
     }
 
@@ -52,6 +52,7 @@ public sealed class Body3D : Body
         if (Live is not { } b) { velocity += impulse / Mass; return; }
         var j = Node3D.To(impulse);
         b.ApplyImpulse(j, true);
+        node!.World.Touch();
     }
 
     /// <summary>A force for the next step, in newtons.</summary>
@@ -60,6 +61,7 @@ public sealed class Body3D : Body
         if (Live is not { } b) return;
         var j = Node3D.To(force);
         b.AddForce(j, true);
+        node!.World.Touch();
     }
 
     internal Vector3 PendingVelocity => velocity;

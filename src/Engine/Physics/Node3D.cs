@@ -60,6 +60,7 @@ internal sealed class Node3D
 
     public void ApplySettings()
     {
+        World.Touch();
         var c = Component;
         if (c == null) return;
         Body.MotionType = c.Kind switch
@@ -120,6 +121,7 @@ internal sealed class Node3D
     {
         ReadPose(out var p, out var q);
         if (p == seenPosition && q == seenRotation) return;
+        World.Touch();
         seenPosition = p;
         seenRotation = q;
         Body.Position = To(p);

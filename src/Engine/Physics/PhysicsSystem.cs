@@ -47,6 +47,8 @@ public sealed class PhysicsSystem : IDisposable
     public int BodyCount3D => world3D?.BodyCount ?? 0;
     /// <summary>Moving bodies of the 3D world that are being simulated, not asleep.</summary>
     public int AwakeBodyCount3D => world3D?.AwakeCount ?? 0;
+    /// <summary>Steps the 3D world left out because every body slept and nothing had touched it.</summary>
+    public long SkippedSteps3D => world3D?.SkippedSteps ?? 0;
 
     public Vector2 Gravity2D
     {

@@ -56,7 +56,7 @@ internal sealed class World3D
     public Vector3 Gravity
     {
         get => Node3D.From(World.Gravity);
-        set => World.Gravity = Node3D.To(value);
+        set { World.Gravity = Node3D.To(value); Touch(); }
     }
 
     // ---------- bodies and colliders ----------
@@ -64,6 +64,7 @@ internal sealed class World3D
     public void AddBody(Body3D b)
     {
         pushedAt = -1;
+        Touch();
         if (b.node != null) return;
         var node = new Node3D(this, b.SceneObject, b);
         b.node = node;
@@ -83,6 +84,7 @@ internal sealed class World3D
     public void RemoveBody(Body3D b)
     {
         pushedAt = -1;
+        Touch();
         var node = b.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -103,6 +105,7 @@ internal sealed class World3D
     public void AddCollider(Collider3D c)
     {
         pushedAt = -1;
+        Touch();
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body3D>();
@@ -120,6 +123,7 @@ internal sealed class World3D
     public void RemoveCollider(Collider3D c)
     {
         pushedAt = -1;
+        Touch();
         var node = c.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -137,6 +141,7 @@ internal sealed class World3D
     public void Rebuild(Collider3D c)
     {
         pushedAt = -1;
+        Touch();
         var node = c.node;
         if (node == null || World.IsDisposed) return;
         Unbuild(c);
@@ -227,8 +232,38 @@ internal sealed class World3D
         World2D.ScaleChanged(new Vector2(now.X, now.Y), new Vector2(built.X, built.Y))
         || MathF.Abs(now.Z - built.Z) > 1e-4f * MathF.Abs(built.Z) + 1e-6f;
 
-    // One thread: the order of solving, and so every position, is the same in every run.
-    public void Step(float seconds) => World.Step(seconds, multiThread: false);
+    // Whether anything may have changed since the last step: a body or collider came, went or was rebuilt, a body
+    // was pushed, woken or given a velocity, an impulse or a force.
+    bool touched = true;
+
+    public void Touch() => touched = true;
+
+    /// <summary>Steps taken so far that found every body asleep and nothing touched, and so were not taken.</summary>
+    public long SkippedSteps { get; private set; }
+
+    // One thread: the order of solving, and so every position, is the same in every run. A world whose bodies all
+    // sleep and which nothing has touched would step to the same state; the library still scans its pair table (some
+    // 27 us), so the step is left out.
+    public void Step(float seconds)
+    {
+        if (!touched && !AnyAwake())
+        {
+            SkippedSteps++;
+            return;
+        }
+        touched = false;
+        World.Step(seconds, multiThread: false);
+    }
+
+    bool AnyAwake()
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var b = nodes[i].Body;
+            if (b.IsActive && b.MotionType != MotionType.Static) return true;
+        }
+        return false;
+    }
 
     public void PullTransforms()
     {

@@ -38,6 +38,43 @@ public class BodyTests
         Assert.True(box.Speed < 0.02f, $"at rest, moving at {box.Velocity}");
     }
 
+    /// <summary>
+    /// A 3D world whose bodies all sleep is not stepped; whatever wakes a body (a velocity, an impulse, a force, its
+    /// support taken away or moved by its scene) has the next step taken, and the body moves.
+    /// </summary>
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("impulse")]
+    [InlineData("force")]
+    [InlineData("ground hidden")]
+    [InlineData("ground moved by its scene")]
+    [InlineData("box moved by its scene")]
+    public void A_sleeping_3D_world_is_not_stepped_until_something_wakes_it(string wake)
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground3D();
+        var box = f.Box3D("box", new Vector3(1f, 0.6f, 0f));
+        var physics = f.Runtime.Physics;
+        Assert.True(f.Host.StepUntil(() => box.IsSleeping, 600), "the box never fell asleep");
+        long skipped = physics.SkippedSteps3D;
+        f.Host.Step(30);
+        Assert.Equal(skipped + 30, physics.SkippedSteps3D);
+        var before = box.SceneObject.Position;
+
+        switch (wake)
+        {
+            case "velocity": box.Velocity = new Vector3(2f, 0, 0); break;
+            case "impulse": box.ApplyImpulse(new Vector3(2f, 0, 0)); break;
+            case "force": for (int i = 0; i < 10; i++) { box.AddForce(new Vector3(200f, 0, 0)); f.Host.Step(); } break;
+            case "ground hidden": ground.Hide(); break;
+            case "ground moved by its scene": ground.LocalPosition += new Vector3(0, -3f, 0); break;
+            case "box moved by its scene": box.SceneObject.LocalPosition += new Vector3(0, 2f, 0); break;
+        }
+        f.Host.Step(30);
+        var moved = box.SceneObject.Position - before;
+        Assert.True(moved.Length() > 0.05f, $"the box stayed at {before} after '{wake}' (moved by {moved})");
+    }
+
     [Fact]
     public void Colliders_left_unsized_take_the_sprites_bounds()
     {
