@@ -19,8 +19,6 @@ namespace LaneBrawl.Scenes;
 /// </summary>
 public sealed class Game0Hud
 {
-    static readonly Color TextColor = Color.FromHex(0xFFF4DC);
-    static readonly Color Ink = Color.FromHex(0x3A2416);
 
     /// <summary>The tips panel's lines under the picture: the keys, the gamepad and what a full rage bar gives.</summary>
     public static string[] HowToPlay => new[]
@@ -114,9 +112,7 @@ public sealed class Game0Hud
     /// <summary>A dimmed full-screen panel with the tip pictures in the interface language; the first tap closes it.</summary>
     static UITips TipsPanel(SceneHandle scene, SceneObject canvas, AssetStore a)
     {
-        var panel = scene.CreateObject("Tips", canvas);
-        UIRect.Of(panel).Stretch();
-        panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.5f) });
+        var panel = Veil(scene, canvas, "Tips", 0.5f);
         var content = SafeArea(scene, panel);
         var tipList = new SceneObject?[2];
         for (int i = 0; i < tipList.Length; i++)
@@ -126,14 +122,7 @@ public sealed class Game0Hud
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
-        var hint = Label(scene, content, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(1000, 120), 72f);
-        hint.Outline = 6f;
-        for (int i = 0; i < HowToPlay.Length; i++)
-        {
-            var line = Label(scene, content, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -385 - i * 62), new Vector2(1040, 62), 40f);
-            line.Outline = 4f;
-        }
+        StartTexts(scene, content, HowToPlay, hintY: -270, firstLineY: -385, lineHeight: 62, fontSize: 40f);
         var tips = new UITips { m_tips = tipList };
         panel.AddComponent(tips);
         return tips;

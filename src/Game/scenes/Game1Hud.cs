@@ -21,8 +21,6 @@ namespace LaneBrawl.Scenes;
 /// </summary>
 public sealed class Game1Hud
 {
-    static readonly Color TextColor = Color.FromHex(0xFFF4DC);
-    static readonly Color Ink = Color.FromHex(0x3A2416);
     static readonly Color Gold = Color.FromHex(0xFFD45C);
 
     public const string WinImage = "ui/win_" + Game0Assets.Language + ".png";
@@ -97,9 +95,7 @@ public sealed class Game1Hud
 
     static UITips TipsPanel(SceneHandle scene, SceneObject canvas, AssetStore a)
     {
-        var panel = scene.CreateObject("Tips", canvas);
-        UIRect.Of(panel).Stretch();
-        panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.5f) });
+        var panel = Veil(scene, canvas, "Tips", 0.5f);
         var tipList = new SceneObject?[2];
         for (int i = 0; i < tipList.Length; i++)
         {
@@ -107,14 +103,7 @@ public sealed class Game1Hud
             tip.SceneObject.Hide();
             tipList[i] = tip.SceneObject;
         }
-        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(1000, 120), 72f);
-        hint.Outline = 6f;
-        for (int i = 0; i < HowToPlay.Length; i++)
-        {
-            var line = Label(scene, panel, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -450 - i * 70), new Vector2(1040, 70), 44f);
-            line.Outline = 4f;
-        }
+        StartTexts(scene, panel, HowToPlay, hintY: -330, firstLineY: -450, lineHeight: 70, fontSize: 44f);
         var tips = new UITips { m_tips = tipList };
         panel.AddComponent(tips);
         return tips;

@@ -16,8 +16,6 @@ namespace LaneBrawl.Scenes;
 /// </summary>
 public sealed class Game2Hud
 {
-    static readonly Color TextColor = Color.FromHex(0xFFF4DC);
-    static readonly Color Ink = Color.FromHex(0x3A2416);
 
     public static string TipImage => Game0Hud.TipImage(JumpRun.Level2.GAME);
 
@@ -60,9 +58,7 @@ public sealed class Game2Hud
     static UITips TipsPanel(SceneHandle scene, SceneObject canvas)
     {
         var a = scene.Runtime.Assets;
-        var panel = scene.CreateObject("Tips", canvas);
-        UIRect.Of(panel).Stretch();
-        panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.5f) });
+        var panel = Veil(scene, canvas, "Tips", 0.5f);
         // The tips panel picks its picture by game number: only this game's slot is filled.
         var tipList = new SceneObject?[JumpRun.Level2.GAME + 1];
         var tip = scene.CreateObject("Tip" + JumpRun.Level2.GAME, panel);
@@ -70,14 +66,7 @@ public sealed class Game2Hud
         tip.AddComponent(new UIImage { Sprite = a.Sprite(Game0Assets.Resolve(TipImage)), PreserveAspect = true });
         tip.Hide();
         tipList[JumpRun.Level2.GAME] = tip;
-        var hint = Label(scene, panel, "TapToStart", App.GetStrWithLange("点击或按空格键开始", "Tap or press Space to start"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(1000, 120), 72f);
-        hint.Outline = 6f;
-        for (int i = 0; i < HowToPlay.Length; i++)
-        {
-            var line = Label(scene, panel, "HowToPlay" + i, HowToPlay[i], new Vector2(0.5f, 0.5f), new Vector2(0, -420 - i * 70), new Vector2(1040, 70), 44f);
-            line.Outline = 4f;
-        }
+        StartTexts(scene, panel, HowToPlay, hintY: -300, firstLineY: -420, lineHeight: 70, fontSize: 44f);
         var tips = new UITips { m_tips = tipList };
         panel.AddComponent(tips);
         return tips;

@@ -15,8 +15,6 @@ namespace LaneBrawl.Scenes;
 /// </summary>
 public sealed class Game3Hud
 {
-    static readonly Color TextColor = Color.FromHex(0xFFF4DC);
-    static readonly Color Ink = Color.FromHex(0x3A2416);
     static readonly Color Gold = Color.FromHex(0xFFD45C);
 
     public static string Hint => App.GetStrWithLange("把所有东西都拖到卡车上！点球把它打飞", "Drag everything onto the truck! Tap a ball to knock it away");
@@ -39,9 +37,7 @@ public sealed class Game3Hud
         level.m_hint = hint.SceneObject;
 
         // The end panel: dims the yard, swallows the pointer.
-        var panel = scene.CreateObject("LevelEnd", canvasObject);
-        UIRect.Of(panel).Stretch();
-        panel.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.08f, 0.05f, 0.03f, 0.6f) });
+        var panel = HudWidgets.Veil(scene, canvasObject, "LevelEnd", 0.6f);
         var board = Image(scene, panel, "Panel", a.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
         Label(scene, board.SceneObject, "Title", EndTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(800, 140), 100f);
         Label(scene, board.SceneObject, "RunCaption", App.GetStrWithLange("已装出", "Loads delivered"), new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(800, 90), 60f);
