@@ -24,35 +24,25 @@ public static class JumpRunUi
     /// <summary>The game card: the hero leaping a barrel on a street at dusk, two lanes marked on the ground.</summary>
     static SKBitmap Card() => Make(420, 560, c =>
     {
-        using var card = RoundRect(8, 8, 404, 544, 40);
-        using (var p = Fill(Orange))
+        CardFrame(c, Light(Orange, 0.3f), Dark(Orange, 0.35f), pic =>
         {
-            p.Shader = SKShader.CreateLinearGradient(P(0, 0), P(0, 560), [Light(Orange, 0.3f), Dark(Orange, 0.35f)], null, SKShaderTileMode.Clamp);
-            c.DrawPath(card, p);
-        }
-        using (var s = Stroke(Ink, 8)) c.DrawPath(card, s);
-        var pic = new SKRect(34, 34, 386, 446);
-        using var picPath = RoundRect(pic.Left, pic.Top, pic.Width, pic.Height, 26);
-        c.Save();
-        c.ClipPath(picPath, SKClipOperation.Intersect, true);
-        using (var sky = Fill(SKColors.White))
-        {
-            sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x5A, 0x6E, 0xA8), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
-            c.DrawRect(pic, sky);
-        }
-        // Far houses, then the two lanes of the street.
-        using (var far = Fill(A(Dark(Brick, 0.5f), 0.6f)))
-            for (int i = 0; i < 5; i++) c.DrawRect(30 + i * 78, 200 - (i % 2) * 40, 64, 160, far);
-        using (var road = Fill(new SKColor(0x6A, 0x5A, 0x62)))
-            c.DrawRect(pic.Left, 330, pic.Width, 120, road);
-        using (var mark = Fill(A(Cream, 0.8f)))
-            for (float x = 40; x < 390; x += 70) c.DrawRect(x, 384, 40, 8, mark);
-        DrawBitmap(c, RunObstacles.Center0(), P(250, 372), 0.55f);
-        using (var arc = Stroke(A(Cream, 0.9f), 6)) { using var path = new SKPath(); path.MoveTo(90, 380); path.QuadTo(200, 130, 330, 300); c.DrawPath(path, arc); }
-        var hero = SideHero.Frames()[4];
-        DrawBitmap(c, hero, P(180, 236), 0.95f);
-        c.Restore();
-        using (var s = Stroke(Ink, 6)) c.DrawPath(picPath, s);
+            using (var sky = Fill(SKColors.White))
+            {
+                sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x5A, 0x6E, 0xA8), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+                c.DrawRect(pic, sky);
+            }
+            // Far houses, then the two lanes of the street.
+            using (var far = Fill(A(Dark(Brick, 0.5f), 0.6f)))
+                for (int i = 0; i < 5; i++) c.DrawRect(30 + i * 78, 200 - (i % 2) * 40, 64, 160, far);
+            using (var road = Fill(new SKColor(0x6A, 0x5A, 0x62)))
+                c.DrawRect(pic.Left, 330, pic.Width, 120, road);
+            using (var mark = Fill(A(Cream, 0.8f)))
+                for (float x = 40; x < 390; x += 70) c.DrawRect(x, 384, 40, 8, mark);
+            DrawBitmap(c, RunObstacles.Center0(), P(250, 372), 0.55f);
+            using (var arc = Stroke(A(Cream, 0.9f), 6)) { using var path = new SKPath(); path.MoveTo(90, 380); path.QuadTo(200, 130, 330, 300); c.DrawPath(path, arc); }
+            var hero = SideHero.Frames()[4];
+            DrawBitmap(c, hero, P(180, 236), 0.95f);
+        });
     });
 
     /// <summary>The tip: swipe up or down to change lanes, tap to jump the barrels.</summary>

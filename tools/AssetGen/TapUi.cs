@@ -23,34 +23,24 @@ public static class TapUi
     /// <summary>The game card: a gift and a bomb on a meadow under the sunset, with the play badge.</summary>
     static SKBitmap Card() => Make(420, 560, c =>
     {
-        using var card = RoundRect(8, 8, 404, 544, 40);
-        using (var p = Fill(Teal))
+        CardFrame(c, Light(Teal, 0.3f), TealDark, pic =>
         {
-            p.Shader = SKShader.CreateLinearGradient(P(0, 0), P(0, 560), [Light(Teal, 0.3f), TealDark], null, SKShaderTileMode.Clamp);
-            c.DrawPath(card, p);
-        }
-        using (var s = Stroke(Ink, 8)) c.DrawPath(card, s);
-        var pic = new SKRect(34, 34, 386, 446);
-        using var picPath = RoundRect(pic.Left, pic.Top, pic.Width, pic.Height, 26);
-        c.Save();
-        c.ClipPath(picPath, SKClipOperation.Intersect, true);
-        using (var sky = Fill(SKColors.White))
-        {
-            sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x6E, 0x7E, 0xB0), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
-            c.DrawRect(pic, sky);
-        }
-        using (var meadow = Fill(new SKColor(0x6E, 0x9E, 0x48)))
-        {
-            using var mp = new SKPath();
-            mp.MoveTo(0, 330); mp.QuadTo(210, 300, 420, 336); mp.LineTo(420, 460); mp.LineTo(0, 460); mp.Close();
-            c.DrawPath(mp, meadow);
-            using var ms = Stroke(Ink, 5); c.DrawPath(mp, ms);
-        }
-        c.Save(); c.Translate(118, 220); c.Scale(0.62f); TapRight(c, P(0, 0)); c.Restore();
-        c.Save(); c.Translate(298, 330); c.Scale(0.62f); TapWrong(c, P(0, 0)); c.Restore();
-        PointingHand(c, P(150, 290), 0.9f, -20);
-        c.Restore();
-        using (var s = Stroke(Ink, 6)) c.DrawPath(picPath, s);
+            using (var sky = Fill(SKColors.White))
+            {
+                sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x6E, 0x7E, 0xB0), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
+                c.DrawRect(pic, sky);
+            }
+            using (var meadow = Fill(new SKColor(0x6E, 0x9E, 0x48)))
+            {
+                using var mp = new SKPath();
+                mp.MoveTo(0, 330); mp.QuadTo(210, 300, 420, 336); mp.LineTo(420, 460); mp.LineTo(0, 460); mp.Close();
+                c.DrawPath(mp, meadow);
+                using var ms = Stroke(Ink, 5); c.DrawPath(mp, ms);
+            }
+            c.Save(); c.Translate(118, 220); c.Scale(0.62f); TapRight(c, P(0, 0)); c.Restore();
+            c.Save(); c.Translate(298, 330); c.Scale(0.62f); TapWrong(c, P(0, 0)); c.Restore();
+            PointingHand(c, P(150, 290), 0.9f, -20);
+        });
         Circle(c, P(210, 500), 38, Orange, 6, 0.2f);
         using var tri = Poly(P(198, 480), P(232, 500), P(198, 520));
         Shape(c, tri, Cream, 5, 0);
@@ -59,26 +49,7 @@ public static class TapUi
     /// <summary>A ribbon banner like the game-over one, in its own colour, with a star below.</summary>
     static SKBitmap Banner(bool zh, string en, string cn, SKColor color) => Make(800, 250, c =>
     {
-        foreach (var d in new[] { -1, 1 })
-        {
-            float x = 400 + d * 330;
-            using var end = Poly(P(x - d * 60, 70), P(x + d * 66, 70), P(x + d * 36, 128), P(x + d * 66, 186), P(x - d * 60, 186));
-            Shape(c, end, Dark(color, 0.35f), 6, 0.1f);
-        }
-        using (var band = new SKPath())
-        {
-            band.MoveTo(70, 44);
-            band.QuadTo(400, 14, 730, 44);
-            band.LineTo(730, 170);
-            band.QuadTo(400, 140, 70, 170);
-            band.Close();
-            Shape(c, band, color, 7, 0.25f);
-            c.Save(); c.ClipPath(band, SKClipOperation.Intersect, true);
-            using var edge = Stroke(A(Cream, 0.6f), 4, false);
-            using var top = new SKPath(); top.MoveTo(70, 58); top.QuadTo(400, 28, 730, 58); c.DrawPath(top, edge);
-            using var bot = new SKPath(); bot.MoveTo(70, 156); bot.QuadTo(400, 126, 730, 156); c.DrawPath(bot, edge);
-            c.Restore();
-        }
+        Ribbon(c, color);
         Fonts.Comic(c, zh ? cn : en, P(400, 96), zh ? 96 : 88, Cream, new SKColor(0xF0, 0xC0, 0x80), 8, zh ? 10 : 2, Ink, 8);
         using var star = Star(P(400, 208), 36, 16, 5);
         Shape(c, star, Yellow, 5, 0.2f);

@@ -490,59 +490,72 @@ public static class Ui
         foreach (var dy in new[] { -10f, 2f, 14f }) Line(c, P(796, 94 + dy), P(812, 94 + dy), A(Ink, 0.7f), 4);
     });
 
+    /// <summary>
+    /// A title card's frame (420 x 560): the rounded card in a gradient from <paramref name="top"/> to
+    /// <paramref name="bottom"/>, outlined; <paramref name="picture"/> draws clipped to the picture's window, which is
+    /// outlined after it.
+    /// </summary>
+    internal static void CardFrame(SKCanvas c, SKColor top, SKColor bottom, Action<SKRect> picture)
+    {
+        using var card = RoundRect(8, 8, 404, 544, 40);
+        using (var p = Fill(top))
+        {
+            p.Shader = SKShader.CreateLinearGradient(P(0, 0), P(0, 560), [top, bottom], null, SKShaderTileMode.Clamp);
+            c.DrawPath(card, p);
+        }
+        using (var s = Stroke(Ink, 8)) c.DrawPath(card, s);
+        var pic = new SKRect(34, 34, 386, 446);
+        using var picPath = RoundRect(pic.Left, pic.Top, pic.Width, pic.Height, 26);
+        c.Save();
+        c.ClipPath(picPath, SKClipOperation.Intersect, true);
+        picture(pic);
+        c.Restore();
+        using (var s = Stroke(Ink, 6)) c.DrawPath(picPath, s);
+    }
+
     static SKBitmap GameCard(bool locked)
     {
         var b = Make(420, 560, c =>
         {
-            using var card = RoundRect(8, 8, 404, 544, 40);
-            using (var p = Fill(Orange))
+            CardFrame(c, Yellow, Orange, pic =>
             {
-                p.Shader = SKShader.CreateLinearGradient(P(0, 0), P(0, 560), [Yellow, Orange], null, SKShaderTileMode.Clamp);
-                c.DrawPath(card, p);
-            }
-            using (var s = Stroke(Ink, 8)) c.DrawPath(card, s);
-            var pic = new SKRect(34, 34, 386, 446);
-            using var picPath = RoundRect(pic.Left, pic.Top, pic.Width, pic.Height, 26);
-            c.Save();
-            c.ClipPath(picPath, SKClipOperation.Intersect, true);
-            using (var sky = Fill(SKColors.White))
-            {
-                sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x6E, 0x7E, 0xB0), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.5f, 1], SKShaderTileMode.Clamp);
-                c.DrawRect(pic, sky);
-            }
-            // The road running into the distance.
-            using (var road = Poly(P(180, 250), P(240, 250), P(420, 460), P(0, 460)))
-            {
-                using var rp = Fill(new SKColor(0x72, 0x66, 0x60));
-                c.DrawPath(road, rp);
-                using var rs = Stroke(Ink, 5); c.DrawPath(road, rs);
-            }
-            using (var dash = Stroke(Cream, 6, false))
-                foreach (var (x0, x1) in new[] { (200f, 130f), (220f, 290f) })
-                    for (float t = 0; t < 1; t += 0.2f)
-                        c.DrawLine(Lerp(P(x0, 250), P(x1, 460), t), Lerp(P(x0, 250), P(x1, 460), t + 0.09f), dash);
-            using (var hills = Fill(new SKColor(0x7E, 0x64, 0x8E)))
-            {
-                using var hp = new SKPath();
-                hp.MoveTo(0, 260); hp.QuadTo(90, 200, 180, 252); hp.LineTo(240, 252); hp.QuadTo(330, 196, 420, 258); hp.LineTo(420, 262); hp.LineTo(0, 262); hp.Close();
-                c.DrawPath(hp, hills);
-            }
-            // The hero in front, fists on hips.
-            c.Save();
-            c.Translate(210, 472);
-            c.Scale(1.55f);
-            InkScale = 0.75f;
-            var p2 = new Pose(View.Front) { Face = Face.Grin };
-            p2.LegL = new Limb(P(-12, -82), P(-16, -44), P(-18, -8), 2) { Foot = FootLook.Toe };
-            p2.LegR = new Limb(P(12, -82), P(16, -44), P(18, -8), 2) { Foot = FootLook.Toe };
-            p2.SetShoulders();
-            p2.ArmL.B = P(-48, -106); p2.ArmL.C = P(-26, -88);
-            p2.ArmR.B = P(44, -128); p2.ArmR.C = P(40, -160);
-            Figure.Draw(c, p2, Look.HeroLook());
-            InkScale = 1;
-            c.Restore();
-            c.Restore();
-            using (var s = Stroke(Ink, 6)) c.DrawPath(picPath, s);
+                using (var sky = Fill(SKColors.White))
+                {
+                    sky.Shader = SKShader.CreateLinearGradient(P(0, pic.Top), P(0, pic.Bottom), [new SKColor(0x6E, 0x7E, 0xB0), new SKColor(0xF0, 0x98, 0x62), new SKColor(0xFF, 0xD8, 0x90)], [0, 0.5f, 1], SKShaderTileMode.Clamp);
+                    c.DrawRect(pic, sky);
+                }
+                // The road running into the distance.
+                using (var road = Poly(P(180, 250), P(240, 250), P(420, 460), P(0, 460)))
+                {
+                    using var rp = Fill(new SKColor(0x72, 0x66, 0x60));
+                    c.DrawPath(road, rp);
+                    using var rs = Stroke(Ink, 5); c.DrawPath(road, rs);
+                }
+                using (var dash = Stroke(Cream, 6, false))
+                    foreach (var (x0, x1) in new[] { (200f, 130f), (220f, 290f) })
+                        for (float t = 0; t < 1; t += 0.2f)
+                            c.DrawLine(Lerp(P(x0, 250), P(x1, 460), t), Lerp(P(x0, 250), P(x1, 460), t + 0.09f), dash);
+                using (var hills = Fill(new SKColor(0x7E, 0x64, 0x8E)))
+                {
+                    using var hp = new SKPath();
+                    hp.MoveTo(0, 260); hp.QuadTo(90, 200, 180, 252); hp.LineTo(240, 252); hp.QuadTo(330, 196, 420, 258); hp.LineTo(420, 262); hp.LineTo(0, 262); hp.Close();
+                    c.DrawPath(hp, hills);
+                }
+                // The hero in front, fists on hips.
+                c.Save();
+                c.Translate(210, 472);
+                c.Scale(1.55f);
+                InkScale = 0.75f;
+                var p2 = new Pose(View.Front) { Face = Face.Grin };
+                p2.LegL = new Limb(P(-12, -82), P(-16, -44), P(-18, -8), 2) { Foot = FootLook.Toe };
+                p2.LegR = new Limb(P(12, -82), P(16, -44), P(18, -8), 2) { Foot = FootLook.Toe };
+                p2.SetShoulders();
+                p2.ArmL.B = P(-48, -106); p2.ArmL.C = P(-26, -88);
+                p2.ArmR.B = P(44, -128); p2.ArmR.C = P(40, -160);
+                Figure.Draw(c, p2, Look.HeroLook());
+                InkScale = 1;
+                c.Restore();
+            });
             // Play badge below the picture.
             Circle(c, P(210, 500), 38, Teal, 6, 0.2f);
             using var tri = Poly(P(198, 480), P(232, 500), P(198, 520));
@@ -622,29 +635,32 @@ public static class Ui
         Fonts.Plain(c, zh ? "点击正确的那个！" : "Tap the right one!", P(450, 548), 60, Ink);
     });
 
-    static SKBitmap Failed(bool zh) => Make(800, 250, c =>
+    /// <summary>A banner's ribbon (800 x 250) in <paramref name="color"/>, its ends folded back, for a title across it.</summary>
+    internal static void Ribbon(SKCanvas c, SKColor color)
     {
-        // Ribbon banner with folded ends.
         foreach (var d in new[] { -1, 1 })
         {
             float x = 400 + d * 330;
             using var end = Poly(P(x - d * 60, 70), P(x + d * 66, 70), P(x + d * 36, 128), P(x + d * 66, 186), P(x - d * 60, 186));
-            Shape(c, end, Dark(Red, 0.35f), 6, 0.1f);
+            Shape(c, end, Dark(color, 0.35f), 6, 0.1f);
         }
-        using (var band = new SKPath())
-        {
-            band.MoveTo(70, 44);
-            band.QuadTo(400, 14, 730, 44);
-            band.LineTo(730, 170);
-            band.QuadTo(400, 140, 70, 170);
-            band.Close();
-            Shape(c, band, Red, 7, 0.25f);
-            c.Save(); c.ClipPath(band, SKClipOperation.Intersect, true);
-            using var edge = Stroke(A(Cream, 0.6f), 4, false);
-            using var top = new SKPath(); top.MoveTo(70, 58); top.QuadTo(400, 28, 730, 58); c.DrawPath(top, edge);
-            using var bot = new SKPath(); bot.MoveTo(70, 156); bot.QuadTo(400, 126, 730, 156); c.DrawPath(bot, edge);
-            c.Restore();
-        }
+        using var band = new SKPath();
+        band.MoveTo(70, 44);
+        band.QuadTo(400, 14, 730, 44);
+        band.LineTo(730, 170);
+        band.QuadTo(400, 140, 70, 170);
+        band.Close();
+        Shape(c, band, color, 7, 0.25f);
+        c.Save(); c.ClipPath(band, SKClipOperation.Intersect, true);
+        using var edge = Stroke(A(Cream, 0.6f), 4, false);
+        using var top = new SKPath(); top.MoveTo(70, 58); top.QuadTo(400, 28, 730, 58); c.DrawPath(top, edge);
+        using var bot = new SKPath(); bot.MoveTo(70, 156); bot.QuadTo(400, 126, 730, 156); c.DrawPath(bot, edge);
+        c.Restore();
+    }
+
+    static SKBitmap Failed(bool zh) => Make(800, 250, c =>
+    {
+        Ribbon(c, Red);
         Fonts.Comic(c, zh ? "挑战失败" : "GAME OVER", P(400, 96), zh ? 96 : 92, Cream, new SKColor(0xF0, 0xC0, 0x80), 8, zh ? 10 : 2, Ink, 8);
         // Broken heart hanging below.
         HeartIcon(c, P(400, 212), 58);

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static LaneBrawl.AssetGen.Art;
+using static LaneBrawl.AssetGen.Ui;
 
 namespace LaneBrawl.AssetGen;
 
@@ -160,30 +161,20 @@ public static class Yard
     /// <summary>The title card: the truck loaded with a crate and a dumbbell, a ball on its way.</summary>
     static SKBitmap Card() => Make(420, 560, c =>
     {
-        using var card = RoundRect(8, 8, 404, 544, 40);
-        using (var p = Fill(TruckBlue))
+        CardFrame(c, Light(TruckBlue, 0.35f), Dark(TruckBlue, 0.3f), pic =>
         {
-            p.Shader = SKShader.CreateLinearGradient(P(0, 0), P(0, 560), [Light(TruckBlue, 0.35f), Dark(TruckBlue, 0.3f)], null, SKShaderTileMode.Clamp);
-            c.DrawPath(card, p);
-        }
-        using (var s = Stroke(Ink, 8)) c.DrawPath(card, s);
-        var pic = new SKRect(34, 34, 386, 446);
-        using var picPath = RoundRect(pic.Left, pic.Top, pic.Width, pic.Height, 26);
-        c.Save();
-        c.ClipPath(picPath, SKClipOperation.Intersect, true);
-        using (var back = Backdrop()) c.DrawBitmap(back, new SKRect(0, 0, 540, 960), new SKRect(pic.Left - 60, pic.Top - 300, pic.Right + 60, pic.Bottom + 60));
-        using (var truck = Truck()) c.DrawBitmap(truck, new SKRect(0, 0, 580, 280), new SKRect(40, 300, 40 + 348, 300 + 168));
-        using (var crate = Crate()) c.DrawBitmap(crate, new SKRect(0, 0, 100, 100), new SKRect(70, 306, 70 + 66, 306 + 66));
-        using (var bar = Bar()) c.DrawBitmap(bar, new SKRect(0, 0, 140, 30), new SKRect(150, 338, 150 + 90, 338 + 20));
-        using (var plate = Plate())
-        {
-            c.DrawBitmap(plate, new SKRect(0, 0, 40, 120), new SKRect(152, 324, 168, 372));
-            c.DrawBitmap(plate, new SKRect(0, 0, 40, 120), new SKRect(222, 324, 238, 372));
-        }
-        using (var ball = Ball()) c.DrawBitmap(ball, new SKRect(0, 0, 60, 60), new SKRect(300, 120, 348, 168));
-        using (var trail = Stroke(A(SKColors.White, 0.6f), 5)) { trail.PathEffect = SKPathEffect.CreateDash([12, 12], 0); c.DrawLine(372, 100, 340, 130, trail); }
-        c.Restore();
-        using (var s = Stroke(Ink, 6)) c.DrawPath(picPath, s);
+            using (var back = Backdrop()) c.DrawBitmap(back, new SKRect(0, 0, 540, 960), new SKRect(pic.Left - 60, pic.Top - 300, pic.Right + 60, pic.Bottom + 60));
+            using (var truck = Truck()) c.DrawBitmap(truck, new SKRect(0, 0, 580, 280), new SKRect(40, 300, 40 + 348, 300 + 168));
+            using (var crate = Crate()) c.DrawBitmap(crate, new SKRect(0, 0, 100, 100), new SKRect(70, 306, 70 + 66, 306 + 66));
+            using (var bar = Bar()) c.DrawBitmap(bar, new SKRect(0, 0, 140, 30), new SKRect(150, 338, 150 + 90, 338 + 20));
+            using (var plate = Plate())
+            {
+                c.DrawBitmap(plate, new SKRect(0, 0, 40, 120), new SKRect(152, 324, 168, 372));
+                c.DrawBitmap(plate, new SKRect(0, 0, 40, 120), new SKRect(222, 324, 238, 372));
+            }
+            using (var ball = Ball()) c.DrawBitmap(ball, new SKRect(0, 0, 60, 60), new SKRect(300, 120, 348, 168));
+            using (var trail = Stroke(A(SKColors.White, 0.6f), 5)) { trail.PathEffect = SKPathEffect.CreateDash([12, 12], 0); c.DrawLine(372, 100, 340, 130, trail); }
+        });
         // The play badge.
         Circle(c, P(210, 500), 34, Yellow, 6, 0.2f);
         using var tri = Poly(P(198, 482), P(198, 518), P(228, 500));
