@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using LaneBrawl.Engine.Diagnostics;
-using LaneBrawl.Engine.Hosting;
 using LaneBrawl.LoadYard;
 using LaneBrawl.Scenes;
 
@@ -38,22 +36,9 @@ static class YardFrames
 
     static SeedRun Run(int frames, int seed, bool play)
     {
-        var dataDir = Directory.CreateTempSubdirectory("lb-bench").FullName;
-        int errors = 0;
-        var log = new Log { WriteToStandardError = false };
-        log.Line += (level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errors); };
-        var options = new GameOptions
-        {
-            Seed = seed,
-            DataDir = dataDir,
-            FrameCalendarStart = new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc),
-            Bot = true,
-            BotGame = Level3.GAME,
-        };
-        using var session = new GameSession(options, HostKind.Headless, log);
-        var host = new HeadlessHost(session.Runtime);
-        session.Start();
-        var rt = session.Runtime;
+        using var game = new HeadlessGame(seed, bot: true, botGame: Level3.GAME);
+        var host = game.Host;
+        var rt = game.Runtime;
         Level3? level = null;
         if (!host.StepUntil(() => (level = rt.Scenes.Find(Game3Scene.Name)?.FindComponent<Level3>()) is { props.Count: > 0 }, 3000))
             throw new InvalidOperationException("the bot did not start the loading yard");
@@ -83,8 +68,6 @@ static class YardFrames
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             awake[i] = rt.Physics.AwakeBodyCount3D;
         }
-        int bodies = rt.Physics.BodyCount3D;
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, bodies, errors);
+        return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, rt.Physics.BodyCount3D, game.Errors);
     }
 }
