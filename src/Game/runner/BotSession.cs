@@ -55,15 +55,20 @@ public sealed class BotSession
         Write(new InputEvent(NextFrame, InputEventKind.Key, default, key));
     }
 
+    /// <summary>View pixels per pixel of the replay file, which is 540 x 960 whatever the view.</summary>
+    Vector2 FileScale => new(Runtime.Screen.Width / FileWidth, Runtime.Screen.Height / FileHeight);
+
+    static Vector2 ToFile(Vector2 viewPoint, Vector2 scale) =>
+        new(MathF.Round(viewPoint.X / scale.X), MathF.Round(viewPoint.Y / scale.Y));
+
     /// <summary>
     /// Puts the pointer down over a view point. The point is rounded to whole pixels of the replay file first, so that
     /// a replay of this session puts it down exactly where it went down now.
     /// </summary>
     public Vector2 PointerDown(Vector2 viewPoint)
     {
-        var s = Runtime.Screen;
-        var scale = new Vector2(s.Width / FileWidth, s.Height / FileHeight);
-        var file = new Vector2(MathF.Round(viewPoint.X / scale.X), MathF.Round(viewPoint.Y / scale.Y));
+        var scale = FileScale;
+        var file = ToFile(viewPoint, scale);
         Runtime.Pointer.Press(file * scale);
         Write(new InputEvent(NextFrame, InputEventKind.Down, file, Key.None));
         return file;
@@ -72,9 +77,8 @@ public sealed class BotSession
     /// <summary>Moves the held pointer over a view point, rounded as <see cref="PointerDown"/> rounds it; returns the file point.</summary>
     public Vector2 PointerMove(Vector2 viewPoint)
     {
-        var s = Runtime.Screen;
-        var scale = new Vector2(s.Width / FileWidth, s.Height / FileHeight);
-        var file = new Vector2(MathF.Round(viewPoint.X / scale.X), MathF.Round(viewPoint.Y / scale.Y));
+        var scale = FileScale;
+        var file = ToFile(viewPoint, scale);
         Runtime.Pointer.Move(file * scale);
         Write(new InputEvent(NextFrame, InputEventKind.Move, file, Key.None));
         return file;
@@ -82,8 +86,7 @@ public sealed class BotSession
 
     public void PointerUp(Vector2 filePoint)
     {
-        var s = Runtime.Screen;
-        Runtime.Pointer.Release(filePoint * new Vector2(s.Width / FileWidth, s.Height / FileHeight));
+        Runtime.Pointer.Release(filePoint * FileScale);
         Write(new InputEvent(NextFrame, InputEventKind.Up, filePoint, Key.None));
     }
 
