@@ -190,10 +190,14 @@ public sealed class Level3 : Component, IFrameStep
 
     public void BackTitle() => game?.ToTitleUI();
 
+    // What the texts show: they are written again only when that changes, not as two new strings every frame.
+    int shownLoads = -1, shownSeconds = -1;
+
     void UpdateTexts()
     {
-        if (m_scoreText != null) m_scoreText.Text = ScoreText(loads);
-        if (m_timeText != null) m_timeText.Text = TimeText(timeLeft);
+        if (m_scoreText != null && loads != shownLoads) { shownLoads = loads; m_scoreText.Text = ScoreText(loads); }
+        int seconds = (int)MathF.Ceiling(timeLeft);
+        if (m_timeText != null && seconds != shownSeconds) { shownSeconds = seconds; m_timeText.Text = TimeText(timeLeft); }
     }
 
     public static string ScoreText(int loads) => App.GetStrWithLange("已装出 ", "Loads ") + loads.ToString(CultureInfo.InvariantCulture);
