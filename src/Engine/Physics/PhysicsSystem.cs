@@ -25,6 +25,8 @@ public sealed class PhysicsSystem : IDisposable
 
     internal long TransformChanges => runtime.TransformChanges;
 
+    internal void Warn(string message) => runtime.Log.Warn(message);
+
     /// <summary>A slow frame catches up with at most this many steps; the rest of its time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 4;
     /// <summary>
