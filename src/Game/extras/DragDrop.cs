@@ -89,18 +89,21 @@ public class DragDrop : Component, IFrameStep, IApplicationPauseListener
             isOnCar = true;
     }
 
-    // The last look down: from where, what it met and where that stood. A resting heap looks down every frame, and
-    // the answer only changes when the body or what lies under it moves.
+    // The last look down: from where, what it met and where that stood. A heap looks down every frame, and the answer
+    // only changes when the body or what lies under it moves. A heap that is awake shivers by fractions of a
+    // millimetre a step, so the look is kept until one of the two has moved by more than LookAgain since it.
     [NotCopied] SceneObject? lookedAtObject;
     Vector3 lookedFrom, lookedAt;
     bool looked;
+    const float LookAgain = 0.002f;
 
     /// <summary>What lies straight below the body within reach (itself excluded), or null.</summary>
     public SceneObject? LookDown()
     {
         var from = SceneObject.Position;
-        if (looked && from == lookedFrom
-            && (lookedAtObject == null || (lookedAtObject.IsAlive && lookedAtObject.ShownInHierarchy && lookedAtObject.Position == lookedAt)))
+        if (looked && Vector3.DistanceSquared(from, lookedFrom) <= LookAgain * LookAgain
+            && (lookedAtObject == null || (lookedAtObject.IsAlive && lookedAtObject.ShownInHierarchy
+                && Vector3.DistanceSquared(lookedAtObject.Position, lookedAt) <= LookAgain * LookAgain)))
             return lookedAtObject;
         lookedAtObject = Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, SurfaceDistance) && hit.Object != SceneObject
             ? hit.Object : null;
