@@ -12,10 +12,21 @@ namespace LaneBrawl.Engine.Physics;
 public sealed class Body3D : Body
 {
     Vector3 velocity, angularVelocity;
+    bool freezePositionZ;
 
     [NotCopied] internal Node3D? node;
 
     internal RigidBody? Live => node?.Body;
+
+    /// <summary>
+    /// The body stays in the plane its object stood in when the scene last placed it (the z of a side-on scene): what
+    /// a step moves it across the plane is taken back after the step. Cheaper than walls in front and behind.
+    /// </summary>
+    public bool FreezePositionZ
+    {
+        get => freezePositionZ;
+        set { freezePositionZ = value; ApplySettings(); }
+    }
 
     /// <summary>World units per second.</summary>
     public Vector3 Velocity

@@ -26,6 +26,7 @@ internal sealed class Node3D
         Body.MotionType = MotionType.Static;
         seenPosition = p;
         seenRotation = q;
+        planeZ = p.Z;
         bodyPosition = Body.Position;
         bodyOrientation = Body.Orientation;
         Body.BeginCollide += OnBegin;
@@ -124,10 +125,28 @@ internal sealed class Node3D
         World.Touch();
         seenPosition = p;
         seenRotation = q;
+        planeZ = p.Z;
         Body.Position = To(p);
         Body.Orientation = To(Quaternion.Normalize(q));
         bodyPosition = Body.Position;
         bodyOrientation = Body.Orientation;
+    }
+
+    // Where a body whose z is frozen stays: its object's z when the scene last placed it.
+    float planeZ;
+
+    public bool KeepsPlane => Component is { FreezePositionZ: true, Kind: BodyKind.Dynamic };
+
+    /// <summary>
+    /// After a step: a body whose z is frozen is put back in its plane and loses its speed across it. Its data is
+    /// written directly: setting the library's position would also drop the body's cached contacts and wake it.
+    /// </summary>
+    public void KeepPlane()
+    {
+        ref var data = ref Body.Data;
+        if (!data.IsActive) return;
+        data.Position.Z = planeZ;
+        data.Velocity.Z = 0;
     }
 
     /// <summary>After a step: a body the simulation moved takes its object along.</summary>

@@ -255,6 +255,8 @@ internal sealed class World3D
         }
         touched = false;
         World.Step(seconds, multiThread: false);
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].KeepsPlane) nodes[i].KeepPlane();
     }
 
     bool AnyAwake()

@@ -63,7 +63,7 @@ public static class YardProps
         }
         if (kind != "dumbbell") Draw(o, $"images/{kind}.png", 1);
         var scale = o.LocalScale;
-        o.AddComponent(new Body3D { Mass = mass, FreezeRotation = true, LinearDamping = 0.2f });
+        o.AddComponent(new Body3D { Mass = mass, FreezeRotation = true, FreezePositionZ = true, LinearDamping = 0.2f });
         o.AddComponent(new BoxCollider3D { Size = new Vector3(size.X / scale.X, size.Y / scale.Y, 0.9f), Friction = 0.7f });
         o.AddComponent(new YardProp { kind = kind, halfSize = size / 2f });
         return (DragDrop)o.AddComponent(new YardDrag { m_pull = 8f, sounds = sounds });

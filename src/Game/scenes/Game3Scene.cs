@@ -51,12 +51,11 @@ public static class Game3Scene
         var groundArt = scene.CreateObject("GroundArt", ground);
         groundArt.AddComponent(new SpriteRenderer { Sprite = a.Sprite("images/yard_ground.png"), SortingOrder = -5 });
 
-        // The props stay in view and in the plane.
+        // The props stay in view; they keep to the plane by themselves (their z is frozen), which costs less than a
+        // wall in front and one behind that every prop lies next to.
         Wall(scene, "wallL", new Vector3(-4.75f, 8, 0), new Vector3(0.5f, 30, 3));
         Wall(scene, "wallR", new Vector3(4.75f, 8, 0), new Vector3(0.5f, 30, 3));
         Wall(scene, "ceiling", new Vector3(0, 13.6f, 0), new Vector3(12, 0.5f, 3));
-        Wall(scene, "wallBack", new Vector3(0, 8, 0.65f), new Vector3(60, 30, 0.2f));
-        Wall(scene, "wallFront", new Vector3(0, 8, -0.65f), new Vector3(60, 30, 0.2f));
 
         var truck = Truck(scene, a.Sprite("images/truck.png"));
 

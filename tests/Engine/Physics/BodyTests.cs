@@ -39,6 +39,45 @@ public class BodyTests
     }
 
     /// <summary>
+    /// A 3D body with its z frozen stays in its plane whatever pushes it across (and moves in the plane as before); the
+    /// plane is where its scene last put it. Without the freeze the same push takes it out of the plane.
+    /// </summary>
+    [Theory]
+    [InlineData("velocity", true)]
+    [InlineData("impulse", true)]
+    [InlineData("moved by its scene, then a velocity", true)]
+    [InlineData("velocity", false)]
+    public void A_3D_body_with_its_z_frozen_stays_in_its_plane(string push, bool frozen)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground3D();
+        var box = f.Box3D("box", new Vector3(0f, 0.5f, 1f));
+        box.FreezePositionZ = frozen;
+        f.Host.StepSecondsOf(0.5f);
+        float plane = 1f;
+        switch (push)
+        {
+            case "velocity": box.Velocity = new Vector3(1f, 0, 4f); break;
+            case "impulse": box.ApplyImpulse(new Vector3(1f, 0, 4f)); break;
+            default:
+                box.SceneObject.LocalPosition = new Vector3(0f, 0.5f, -2f);
+                plane = -2f;
+                f.Host.Step();
+                box.Velocity = new Vector3(1f, 0, 4f);
+                break;
+        }
+        f.Host.StepSecondsOf(0.5f);
+        var p = box.SceneObject.Position;
+        Assert.True(p.X > 0.05f, $"it still moves in the plane: {p}");
+        if (frozen)
+        {
+            Assert.Equal(plane, p.Z);
+            Assert.Equal(0f, box.Velocity.Z);
+        }
+        else Assert.True(p.Z > plane + 0.5f, $"without the freeze it leaves the plane: {p}");
+    }
+
+    /// <summary>
     /// A 3D world whose bodies all sleep is not stepped; whatever wakes a body (a velocity, an impulse, a force, its
     /// support taken away or moved by its scene) has the next step taken, and the body moves.
     /// </summary>
