@@ -109,13 +109,19 @@ internal sealed class Node3D
         var m = Object.WorldMatrix;
         if (!poseRead || m != poseMatrix)
         {
-            Matrix4x4.Decompose(m, out _, out poseRotation, out posePosition);
+            // Moved without turning or growing (every prop that cannot turn): the rotation read last still holds.
+            if (poseRead && SameTurn(m, poseMatrix)) posePosition = m.Translation;
+            else Matrix4x4.Decompose(m, out _, out poseRotation, out posePosition);
             poseMatrix = m;
             poseRead = true;
         }
         position = posePosition;
         rotation = poseRotation;
     }
+
+    static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23
+        && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
 
     /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body).</summary>
     public void Push()
