@@ -33,6 +33,7 @@ internal sealed class World3D
         // every process: a replay in another process drifted apart within seconds. This mode sorts them first.
         World.SolveMode = SolveMode.Deterministic;
         World.NarrowPhaseFilter = new TriggerFilter(triggerShapes);
+        World.BroadPhaseFilter = new UprightBoxes(World, triggerShapes);
         if (PairTable.Shrink(World.DynamicTree) is { } why)
             system.Warn($"3D physics: the table of pairs keeps the library's size of {PairTable.Size(World.DynamicTree)} slots ({why}); every step walks all of them");
         rayFilter = RayFilter;
