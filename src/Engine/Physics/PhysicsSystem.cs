@@ -29,17 +29,6 @@ public sealed class PhysicsSystem : IDisposable
 
     /// <summary>A slow frame catches up with at most this many steps; the rest of its time is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 4;
-    /// <summary>
-    /// The 3D world adds points around each contact it finds, so that a body that can turn rests steadily on a
-    /// face. A world whose bodies never turn stands as well on the points the contacts gather by themselves, and
-    /// steps quicker without them.
-    /// </summary>
-    public bool ExtraContactPoints3D
-    {
-        get => World3D.World.EnableAuxiliaryContactPoints;
-        set => World3D.World.EnableAuxiliaryContactPoints = value;
-    }
-
     /// <summary>Resting bodies may stop being simulated (applies to bodies shown from now on).</summary>
     public bool AllowSleep { get; set; } = true;
     /// <summary>The debug view draws the colliders' outlines.</summary>

@@ -33,8 +33,6 @@ public static class Game3Scene
     static void Build(SceneHandle scene, BotSession? bot)
     {
         var a = scene.Runtime.Assets;
-        // Every prop keeps upright (its rotation is frozen): the contacts' own points hold it.
-        scene.Runtime.Physics.ExtraContactPoints3D = false;
         var cameraObject = scene.CreateObject("MainCamera");
         cameraObject.LocalPosition = new Vector3(0, 5f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
