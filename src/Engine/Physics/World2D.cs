@@ -193,11 +193,13 @@ internal sealed class World2D
 
     // ---------- stepping ----------
 
-    /// <summary>Objects moved by their scenes take their bodies along; colliders follow a changed scale.</summary>
     // What the transform counter read at the last full push; -1 after bodies or colliders came or went.
     long pushedAt = -1;
 
-    /// <summary>Bodies follow objects their scenes moved; nothing to do while no transform has changed since the last time.</summary>
+    /// <summary>
+    /// Objects moved by their scenes take their bodies along, and colliders follow a changed scale; nothing to do while
+    /// no transform has changed since the last time.
+    /// </summary>
     public void PushTransforms()
     {
         long changes = System.TransformChanges;

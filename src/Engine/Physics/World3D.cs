@@ -66,8 +66,7 @@ internal sealed class World3D
 
     public void AddBody(Body3D b)
     {
-        pushedAt = -1;
-        Touch();
+        BodiesChanged();
         if (b.node != null) return;
         var node = new Node3D(this, b.SceneObject, b);
         b.node = node;
@@ -86,8 +85,7 @@ internal sealed class World3D
 
     public void RemoveBody(Body3D b)
     {
-        pushedAt = -1;
-        Touch();
+        BodiesChanged();
         var node = b.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -107,8 +105,7 @@ internal sealed class World3D
 
     public void AddCollider(Collider3D c)
     {
-        pushedAt = -1;
-        Touch();
+        BodiesChanged();
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body3D>();
@@ -125,8 +122,7 @@ internal sealed class World3D
 
     public void RemoveCollider(Collider3D c)
     {
-        pushedAt = -1;
-        Touch();
+        BodiesChanged();
         var node = c.node;
         if (node == null) return;
         if (World.IsDisposed)
@@ -143,8 +139,7 @@ internal sealed class World3D
 
     public void Rebuild(Collider3D c)
     {
-        pushedAt = -1;
-        Touch();
+        BodiesChanged();
         var node = c.node;
         if (node == null || World.IsDisposed) return;
         Unbuild(c);
@@ -240,6 +235,13 @@ internal sealed class World3D
     bool touched = true;
 
     public void Touch() => touched = true;
+
+    // A body or collider came, went or was rebuilt: the next push reads every pose again, and the next step is taken.
+    void BodiesChanged()
+    {
+        pushedAt = -1;
+        Touch();
+    }
 
     /// <summary>Steps taken so far that found every body asleep and nothing touched, and so were not taken.</summary>
     public long SkippedSteps { get; private set; }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using LaneBrawl.Engine.Physics;
 using LaneBrawl.Extras;
 
 namespace LaneBrawl.LoadYard;
