@@ -6,6 +6,7 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.Session;
 using LaneBrawl.Engine.Storage;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
@@ -42,7 +43,12 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
         Physics = new PhysicsSystem(this);
+        // The flow that makes a game is the one that starts it: it sees this game's singletons from here on.
+        SessionContext.Current = Context;
     }
+
+    /// <summary>This game's singletons (the application root, the ad manager, ...), for code that reaches them by name.</summary>
+    public SessionContext Context { get; } = new();
 
     public Log Log { get; }
     public FrameClock Time { get; }
@@ -105,6 +111,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
     public void Frame(float seconds)
     {
+        SessionContext.Current = Context;
         Time.Advance(seconds);
         Pointer.BeginFrame();
         Keys.BeginFrame();
@@ -302,6 +309,8 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
+        Context.Clear();
+        if (SessionContext.Current == Context) SessionContext.Current = null;
         // Work that a service thread posts after the game has ended never runs.
         posted.Clear();
     }

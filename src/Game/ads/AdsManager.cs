@@ -19,8 +19,10 @@ public sealed partial class AdsManager
     /// <summary>An app-open ad is not shown once it has been held this long.</summary>
     public static readonly TimeSpan SadLifetime = TimeSpan.FromHours(4);
 
-    static AdsManager? _instance;
-    public static AdsManager instance => _instance ??= new AdsManager();
+    static readonly Engine.Session.SessionSlot<AdsManager> slot = new();
+
+    /// <summary>The ad manager of the game this code runs in, made on first use; it lives as long as that game.</summary>
+    public static AdsManager instance => slot.Value ??= new AdsManager();
 
     public string sadPlacementId = AdSettings.SAD_PLACEMENT_ID;
     public string iadPlacementId = AdSettings.IAD_PLACEMENT_ID;
@@ -61,9 +63,6 @@ public sealed partial class AdsManager
     static IAdsSdk Sdk => App.instance.services.Ads;
     static Runtime Rt => App.instance.Runtime;
     static DateTime UtcNow => Rt.Utc.UtcNow;
-
-    /// <summary>Forgets the manager (a new game in the same process starts from scratch).</summary>
-    internal static void Reset() => _instance = null;
 
     // ---------------- frame tick, sound, foreground ----------------
 

@@ -38,8 +38,10 @@ public sealed partial class MoreGamesSever : Component
         "jsons/ios.json", "jsons/android.json", "jsons/transsion.json", "jsons/amazon.json", "jsons/huawei.json", "jsons/onestore.json",
     };
 
-    static MoreGamesSever? current;
-    public static MoreGamesSever? instance => current;
+    static readonly Engine.Session.SessionSlot<MoreGamesSever> slot = new();
+
+    /// <summary>The catalogue client of the game this code runs in, once its object has started.</summary>
+    public static MoreGamesSever? instance => slot.Value;
 
     /// <summary>The catalogue server's base URL, ending in "/"; empty when the build has none.</summary>
     public string SEVER_URL = "";
@@ -75,7 +77,7 @@ public sealed partial class MoreGamesSever : Component
 
     protected override void OnCreate()
     {
-        current = this;
+        slot.Set(Runtime.Context, this);
         random = new RandomSource(unchecked(Runtime.Random.Seed * 31 + 0x960));
         if (!Enum.IsDefined(m_platform))
         {
@@ -100,7 +102,7 @@ public sealed partial class MoreGamesSever : Component
     protected override void OnDestroyed()
     {
         AbandonAll();
-        if (current == this) current = null;
+        slot.Release(Runtime.Context, this);
     }
 
     void AbandonAll()

@@ -30,10 +30,6 @@ public sealed class GameSession : IDisposable
         });
         if (options.FrameCalendarStart is { } start) Runtime.Utc = new FrameUtcClock(Runtime.Time, start);
 
-        // The ad manager and the application root are one per game; those of an earlier game in this process are not
-        // this one's.
-        AdsManager.Reset();
-        App.Forget();
         Services = new PlatformServices(Runtime);
         // Both hosts play the Android build, so the headless game signs in and keeps the local board as the window does.
         Services.Device.Platform = RuntimePlatform.Android;
@@ -82,6 +78,5 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        AdsManager.Reset();
     }
 }

@@ -15,31 +15,30 @@ public sealed class UIAdapter : Component
 
     public enum Orientation { Landscape = 0, Portrait = 1 }
 
-    // Taken from the first adapter that starts and kept: later adapters use the same cut-outs even after a rotation.
-    public static bool isInit { get; private set; }
-    public static RectF safeArea { get; private set; }
-    public static ScreenOrientation orientation { get; private set; }
+    /// <summary>The cut-outs as the game's first adapter found them.</summary>
+    sealed class Recorded
+    {
+        public RectF safeArea;
+        public ScreenOrientation orientation = ScreenOrientation.Portrait;
+    }
+
+    static readonly Engine.Session.SessionSlot<Recorded> recorded = new();
+
+    // Taken from the first adapter of a game that starts, and kept: later adapters use the same cut-outs even after a
+    // rotation. Each game in a process records its own.
+    public static bool isInit => recorded.Value != null;
+    public static RectF safeArea => recorded.Value?.safeArea ?? default;
+    public static ScreenOrientation orientation => recorded.Value?.orientation ?? ScreenOrientation.Portrait;
 
     public AdapterMode m_mode = AdapterMode.all;
     public UIRect? rectTransform;
 
-    /// <summary>Forgets the recorded safe area (a new game in the same process starts from scratch).</summary>
-    internal static void ResetCache()
-    {
-        isInit = false;
-        safeArea = default;
-        orientation = ScreenOrientation.Portrait;
-    }
-
     protected override void OnFirstFrame()
     {
         var screen = Runtime.Screen;
-        if (!isInit)
-        {
-            isInit = true;
-            safeArea = screen.SafeArea;
-            orientation = screen.Orientation;
-        }
+        if (recorded.In(Runtime.Context) == null)
+            recorded.Set(Runtime.Context, new Recorded { safeArea = screen.SafeArea, orientation = screen.Orientation });
+        var cut = recorded.In(Runtime.Context)!;
 
         var canvas = SceneObject.GetComponentInParent<Canvas>();
         rectTransform = SceneObject.GetComponent<UIRect>();
@@ -49,7 +48,7 @@ public sealed class UIAdapter : Component
             return;
         }
 
-        var (min, max) = ComputeOffsets(m_mode, safeArea, orientation, screen.Width, screen.Height,
+        var (min, max) = ComputeOffsets(m_mode, cut.safeArea, cut.orientation, screen.Width, screen.Height,
             canvas.ReferenceWidth, canvas.ReferenceHeight);
         rectTransform.OffsetMin = min;
         rectTransform.OffsetMax = max;

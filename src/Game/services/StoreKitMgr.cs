@@ -13,26 +13,22 @@ public sealed class StoreKitMgr : Component
     public delegate void AppTrackingTransparencyDelegate(bool isAuthorized);
     public event AppTrackingTransparencyDelegate? OnAuthorizationRequestDone;
 
-    static StoreKitMgr? instance;
+    static readonly Engine.Session.SessionSlot<StoreKitMgr> slot = new();
 
-    /// <summary>The one bridge, created on first use on an object that outlives every scene.</summary>
+    /// <summary>The game's one bridge, created on first use on an object that outlives every scene.</summary>
     public static StoreKitMgr Instance
     {
         get
         {
+            if (slot.Value is { IsAlive: true } bridge) return bridge;
             var runtime = App.instance.Runtime;
-            // A bridge of an earlier game in this process (tests start many) is not this game's.
-            if (instance != null && instance.IsAlive && instance.Runtime == runtime) return instance;
-            var o = runtime.Scenes.Persistent.CreateObject(nameof(StoreKitMgr));
-            instance = o.AddComponent<StoreKitMgr>();
-            return instance;
+            bridge = runtime.Scenes.Persistent.CreateObject(nameof(StoreKitMgr)).AddComponent<StoreKitMgr>();
+            slot.Set(runtime.Context, bridge);
+            return bridge;
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroyed() => slot.Release(Runtime.Context, this);
 
     /// <summary>The iOS side's answer: exactly "true" is an authorisation, any other text a refusal.</summary>
     public void OnAppAuthorizationRequestDone(string isAuthorized)

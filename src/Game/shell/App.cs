@@ -1,5 +1,6 @@
 using LaneBrawl.Audio;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.Session;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 
@@ -20,7 +21,10 @@ public sealed class App : Component
     /// <summary>The outside services of this game, handed over by the session that started it.</summary>
     public PlatformServices services = null!;
 
-    public static App instance { get; private set; } = null!;
+    static readonly SessionSlot<App> slot = new();
+
+    /// <summary>The root of the game this code runs in (each game in a process has its own).</summary>
+    public static App instance => slot.Value!;
 
     public Game game => m_game!;
     public SceneLoader sceneLoader => m_sceneLoader!;
@@ -35,17 +39,11 @@ public sealed class App : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        slot.Set(Runtime.Context, this);
         if (m_language == Languages.AUTO) InitLanguage();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null!;
-    }
-
-    /// <summary>Forgets the root of an earlier game in this process (a new game's root takes its place once made).</summary>
-    internal static void Forget() => instance = null!;
+    protected override void OnDestroyed() => slot.Release(Runtime.Context, this);
 
     /// <summary>Chinese (simplified, traditional or plain) gives CN; every other system language EN.</summary>
     public void InitLanguage()

@@ -20,7 +20,6 @@ public sealed class AdsWorld : IDisposable
 
     public AdsWorld()
     {
-        AdsManager.Reset();
         var log = new Engine.Diagnostics.Log { WriteToStandardError = false };
         log.Line += (_, l) => { lock (logLines) logLines.Add(l); };
         Clock = new ManualUtcClock(new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
@@ -86,7 +85,6 @@ public sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AdsManager.Reset();
     }
 }
 

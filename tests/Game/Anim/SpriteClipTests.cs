@@ -4,6 +4,7 @@ using LaneBrawl.Engine.Scene;
 
 namespace LaneBrawl.Tests.Anim;
 
+[Collection(ProcessWide.Name)]
 public class SpriteClipTests
 {
     static T Clip<T>(AnimWorld w, int frames, int fps = 60, Action<T>? setup = null) where T : SpriteClip, new()

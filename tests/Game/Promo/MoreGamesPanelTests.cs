@@ -9,6 +9,7 @@ using LaneBrawl.Platform.Intents;
 namespace LaneBrawl.Tests.Promo;
 
 /// <summary>The icon row and the video panel over a client that has fetched the sample catalogue from a loopback server.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class MoreGamesPanelTests : IDisposable
 {
     readonly HostileServer server = new();

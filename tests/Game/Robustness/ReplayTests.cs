@@ -3,6 +3,7 @@ using LaneBrawl.Runner;
 
 namespace LaneBrawl.Tests.Robustness;
 
+[Collection(ProcessWide.Name)]
 public class ReplayTests
 {
     /// <summary>

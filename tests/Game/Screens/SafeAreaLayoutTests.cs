@@ -56,7 +56,6 @@ public class SafeAreaLayoutTests
     [Fact]
     public void The_runs_hud_and_its_panels_keep_clear_of_the_cut_outs()
     {
-        UIAdapter.ResetCache(); // the adapters share the safe area the first of them saw in this process
         using var w = new RunnerWorld(options: Insets);
         var hud = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!;
         w.Step(2);
@@ -67,6 +66,5 @@ public class SafeAreaLayoutTests
         w.Level.m_levelFailedUI.SceneObject.Show();
         w.Step(2);
         InsideSafeArea(w.Level.m_levelFailedUI.SceneObject.Find("Safe/Panel")!);
-        UIAdapter.ResetCache();
     }
 }

@@ -12,7 +12,6 @@ public sealed class TitleWorld : IDisposable
 {
     public TitleWorld(string? dataDir = null, GameOptions? options = null)
     {
-        UIAdapter.ResetCache();
         G = new GameHost(dataDir, options);
         Assert.True(G.StepUntilScene("UI"));
         G.Step(); // first frames of the title's components
@@ -39,7 +38,6 @@ public sealed class TitleWorld : IDisposable
     public void Dispose()
     {
         G.Dispose();
-        UIAdapter.ResetCache();
     }
 }
 

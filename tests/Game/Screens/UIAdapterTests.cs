@@ -70,7 +70,6 @@ public class UIAdapterTests
 
         public AdapterWorld(int width, int height)
         {
-            UIAdapter.ResetCache();
             var log = new Log { WriteToStandardError = false };
             log.Line += (level, line) => { if (level >= LogLevel.Warning) Warnings.Add(line); };
             Host = new HeadlessHost(new RuntimeSettings { Seed = 1, Log = log }, width, height);
@@ -100,7 +99,6 @@ public class UIAdapterTests
         public void Dispose()
         {
             Host.Dispose();
-            UIAdapter.ResetCache();
         }
     }
 
