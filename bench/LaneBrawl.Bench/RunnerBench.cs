@@ -7,7 +7,6 @@ using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
 using LaneBrawl.Bench.Table;
 

@@ -1,8 +1,7 @@
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Input;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Desktop;
 
 /// <summary>A run without window or sound: fixed 1/60 s frames, input only from a replay.</summary>

@@ -3,8 +3,9 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using LaneBrawl.Platform.Consent;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Proof;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Desktop;
 

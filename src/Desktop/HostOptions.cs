@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using LaneBrawl.Engine.Storage;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Proof;
+using LaneBrawl.Session;
 namespace LaneBrawl.Desktop;
 
 /// <summary>The command line as the desktop host reads it, checked: the window's and the run's own options, and the game's.</summary>

@@ -6,8 +6,8 @@ using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Time;
-using LaneBrawl.Scenes;
 using Raylib_cs;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Desktop;
 
@@ -183,7 +183,7 @@ sealed class WindowHost : IDisposable
     /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it).</summary>
     void ReportFirstTitleFrame()
     {
-        if (titleReported || runtime.Scenes.Find(LaneBrawl.Scenes.TitleScene.Name) == null) return;
+        if (titleReported || runtime.Scenes.Find(LaneBrawl.Title.TitleScene.Name) == null) return;
         titleReported = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log.Info($"first title frame shown {since.TotalMilliseconds:0} ms after the process started");

@@ -1,5 +1,5 @@
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Desktop.Tests;
 

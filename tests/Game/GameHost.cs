@@ -2,8 +2,8 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests;
 

@@ -2,8 +2,9 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
+using LaneBrawl.Title;
 
 namespace LaneBrawl.Bench.Table;
 

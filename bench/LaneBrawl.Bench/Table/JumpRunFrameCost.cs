@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using LaneBrawl.JumpRun;
-using LaneBrawl.Scenes;
-
 namespace LaneBrawl.Bench.Table;
 
 /// <summary>What a headless frame of the jump-run costs during a long scripted run: the bot plays game 2, loses and replays.</summary>

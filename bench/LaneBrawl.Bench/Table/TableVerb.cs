@@ -207,7 +207,7 @@ static class TableVerb
     static string[] TitlePictures(string root)
     {
         using var g = new HeadlessGame(seed: 1, bot: false);
-        var def = g.Runtime.Scenes.Definition(LaneBrawl.Scenes.TitleScene.Name) ?? throw new InvalidOperationException("no title scene is registered");
+        var def = g.Runtime.Scenes.Definition(LaneBrawl.Title.TitleScene.Name) ?? throw new InvalidOperationException("no title scene is registered");
         return def.Assets.Where(a => a.EndsWith(".png", StringComparison.Ordinal)).Select(a => Path.Combine(root, "assets", a)).ToArray();
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using LaneBrawl.Scenes;
 using LaneBrawl.TapGame;
 
 namespace LaneBrawl.Bench.Table;

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using LaneBrawl.LoadYard;
-using LaneBrawl.Scenes;
-
 namespace LaneBrawl.Bench.Table;
 
 /// <summary>

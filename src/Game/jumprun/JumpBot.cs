@@ -1,8 +1,8 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Runner;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.JumpRun;
 

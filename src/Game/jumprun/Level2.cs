@@ -7,9 +7,9 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.JumpRun;
 

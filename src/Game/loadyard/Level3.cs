@@ -3,7 +3,6 @@ using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.LoadYard;

@@ -2,8 +2,8 @@ using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Runner;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.LoadYard;
 

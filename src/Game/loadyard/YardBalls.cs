@@ -1,8 +1,6 @@
 using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
 namespace LaneBrawl.LoadYard;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
 namespace LaneBrawl.LoadYard;
 
 /// <summary>A yard prop's drag: the pick-up sound when the pointer takes it.</summary>

@@ -1,5 +1,3 @@
-using LaneBrawl.Extras;
-
 namespace LaneBrawl.LoadYard;
 
 /// <summary>

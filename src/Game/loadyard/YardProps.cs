@@ -2,8 +2,6 @@ using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
 namespace LaneBrawl.LoadYard;
 
 /// <summary>Makes the yard's props (crates, barrels, sacks, dumbbells) and its balls, drawn from the generated art.</summary>

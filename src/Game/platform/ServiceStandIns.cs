@@ -3,8 +3,7 @@ using LaneBrawl.Platform.Analytics;
 using LaneBrawl.Platform.Intents;
 using LaneBrawl.Platform.Review;
 using LaneBrawl.Platform.Update;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Platform;
 
 /// <summary>Installs the desktop's stand-ins of the store links, analytics, in-app update and review.</summary>

@@ -4,6 +4,7 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Shell;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.Runner;
 

@@ -1,6 +1,7 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.Runner;
 

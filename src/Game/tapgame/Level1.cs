@@ -4,7 +4,6 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Screens;
 using LaneBrawl.Shell;
 

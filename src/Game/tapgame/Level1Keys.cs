@@ -1,7 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 
 namespace LaneBrawl.TapGame;

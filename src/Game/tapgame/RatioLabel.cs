@@ -1,6 +1,5 @@
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 
 namespace LaneBrawl.TapGame;

@@ -2,10 +2,9 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Extras;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.TapGame;
 

@@ -2,8 +2,8 @@ using LaneBrawl.Ads;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Consent;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 using static LaneBrawl.Tests.Ads.DesktopAdsSdkTests;
 
 namespace LaneBrawl.Tests.Ads;

@@ -4,6 +4,7 @@ using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Mediation;
 using LaneBrawl.Tests.Services;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Tests.Ads;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
+using LaneBrawl.LoadYard;
 namespace LaneBrawl.Tests.Extras;
 
 public class BasketballTests

@@ -1,6 +1,5 @@
 using System.Numerics;
-using LaneBrawl.Extras;
-
+using LaneBrawl.LoadYard;
 namespace LaneBrawl.Tests.Extras;
 
 public class DragDropTests

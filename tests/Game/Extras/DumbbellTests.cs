@@ -1,7 +1,6 @@
 using System.Numerics;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
+using LaneBrawl.LoadYard;
 namespace LaneBrawl.Tests.Extras;
 
 public class DumbbellTests

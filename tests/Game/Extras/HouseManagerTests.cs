@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneBrawl.Engine.Render;
-using LaneBrawl.Extras;
 using LaneBrawl.Tests.Anim;
+using LaneBrawl.JumpRun;
 
 namespace LaneBrawl.Tests.Extras;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
 using LaneBrawl.Tests.Anim;
+using LaneBrawl.JumpRun;
 
 namespace LaneBrawl.Tests.Extras;
 

@@ -1,5 +1,5 @@
-using LaneBrawl.Extras;
 using LaneBrawl.Tests.Anim;
+using LaneBrawl.JumpRun;
 
 namespace LaneBrawl.Tests.Extras;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
 using LaneBrawl.Tests.Anim;
+using LaneBrawl.LoadYard;
 
 namespace LaneBrawl.Tests.Extras;
 

@@ -1,6 +1,5 @@
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
-
+using LaneBrawl.JumpRun;
 namespace LaneBrawl.Tests.Extras;
 
 public class RunObstacleTests

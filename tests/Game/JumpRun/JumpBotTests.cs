@@ -1,7 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.JumpRun;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.JumpRun;
 
 public class JumpBotTests

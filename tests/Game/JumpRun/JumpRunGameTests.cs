@@ -1,9 +1,6 @@
 using System.Numerics;
 using LaneBrawl.Engine.Input;
-using LaneBrawl.Extras;
 using LaneBrawl.JumpRun;
-using LaneBrawl.Scenes;
-
 namespace LaneBrawl.Tests.JumpRun;
 
 public class JumpRunGameTests

@@ -1,10 +1,8 @@
 using System.Numerics;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Physics;
-using LaneBrawl.Extras;
 using LaneBrawl.LoadYard;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.LoadYard;
 
 public class YardTests

@@ -3,7 +3,6 @@ using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Promo;
-using LaneBrawl.Scenes;
 using LaneBrawl.Platform.Intents;
 
 namespace LaneBrawl.Tests.Promo;

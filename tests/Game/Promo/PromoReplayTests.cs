@@ -1,7 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Promo;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.Promo;
 
 /// <summary>A recorded bot run replays to the same best score and place whether or not a catalogue server answers.</summary>

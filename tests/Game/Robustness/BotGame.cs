@@ -1,6 +1,6 @@
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Robustness;
 

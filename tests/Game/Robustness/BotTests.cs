@@ -2,8 +2,7 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.Robustness;
 
 /// <summary>The scripted player that the benchmark and the long runs rely on.</summary>

@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Runner;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.Tests.Robustness;
 
@@ -19,7 +20,7 @@ public class ReplayTests
         var level = g.StepUntilNewLevel();
 
         // The bot would start the next run from the title after a second: it waits while the counts are taken.
-        var starter = g.Runtime.Scenes.Persistent.Roots.Single(o => o.GetComponent<RunnerBotStarter>() != null);
+        var starter = g.Runtime.Scenes.Persistent.Roots.Single(o => o.GetComponent<BotStarter>() != null);
         LeakCounts OnTitle()
         {
             starter.Hide();

@@ -1,7 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.Runner;
 
 public class BotReplayTests

@@ -1,10 +1,11 @@
 using System.Numerics;
-using LaneBrawl.Scenes;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Review;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
+using LaneBrawl.Frame;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Runner;
 
@@ -15,7 +16,7 @@ public class HudTests
     {
         using var w = new RunnerWorld();
         var cam = w.Level.m_mainCamera;
-        Assert.Equal(LaneBrawl.Scenes.Game0World.CameraFollowX, cam.m_followX);
+        Assert.Equal(LaneBrawl.Runner.Game0World.CameraFollowX, cam.m_followX);
         var hero = w.Hero.SceneObject;
         hero.Position = new Vector3(0, 0, 10);
         cam.SetTarget(hero);

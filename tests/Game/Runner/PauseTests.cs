@@ -1,6 +1,7 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Runner;
+using LaneBrawl.Frame;
 
 namespace LaneBrawl.Tests.Runner;
 

@@ -46,7 +46,7 @@ public class QuickInputTests
         var back = hud.Find("Safe/Back")!;
         w.Step();
         var at = UIRect.Of(back).ScreenRect.Center;
-        var pause = w.G.Runtime.Scenes.Find("Game0")!.FindComponent<LaneBrawl.Runner.UIPause>()!;
+        var pause = w.G.Runtime.Scenes.Find("Game0")!.FindComponent<LaneBrawl.Frame.UIPause>()!;
         w.G.Host.PointerDown(at.X, at.Y);
         w.G.Host.PointerUp(at.X + 4, at.Y + 4);
         w.Step();

@@ -2,6 +2,7 @@ using LaneBrawl.Platform;
 using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
+using LaneBrawl.TapGame;
 using S = LaneBrawl.Runner.Level0Player.States;
 
 namespace LaneBrawl.Tests.Runner;

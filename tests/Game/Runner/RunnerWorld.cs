@@ -3,8 +3,8 @@ using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Runner;
 

@@ -1,8 +1,7 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Runner;
 namespace LaneBrawl.Tests.Runner;
 
 public class SceneDataTests

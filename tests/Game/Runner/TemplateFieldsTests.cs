@@ -1,4 +1,5 @@
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Runner;
 
 namespace LaneBrawl.Tests.Runner;
 

@@ -1,7 +1,7 @@
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Proof;
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.Scenes;
 
 public class PhysicsSceneTests

@@ -1,9 +1,10 @@
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 using LaneBrawl.Tests.Runner;
+using LaneBrawl.Session;
+using LaneBrawl.Title;
 
 namespace LaneBrawl.Tests.Screens;
 

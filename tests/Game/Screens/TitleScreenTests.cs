@@ -2,9 +2,10 @@ using System.Numerics;
 using LaneBrawl.Anim;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
+using LaneBrawl.Title;
 
 namespace LaneBrawl.Tests.Screens;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using LaneBrawl.Anim;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Screens;
 

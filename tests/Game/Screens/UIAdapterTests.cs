@@ -5,8 +5,8 @@ using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
+using LaneBrawl.Session;
 using Mode = LaneBrawl.Screens.UIAdapter.AdapterMode;
 
 namespace LaneBrawl.Tests.Screens;

@@ -2,8 +2,8 @@ using LaneBrawl.Ads;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Consent;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Services;
 

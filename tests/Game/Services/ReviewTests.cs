@@ -2,6 +2,7 @@ using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Review;
 using LaneBrawl.Services;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Tests.Services;
 

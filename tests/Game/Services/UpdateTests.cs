@@ -3,8 +3,8 @@ using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Intents;
 using LaneBrawl.Platform.Update;
-using LaneBrawl.Scenes;
 using LaneBrawl.Services;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Services;
 

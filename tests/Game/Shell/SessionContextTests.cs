@@ -1,9 +1,9 @@
 using LaneBrawl.Ads;
 using LaneBrawl.Promo;
-using LaneBrawl.Scenes;
 using LaneBrawl.Screens;
 using LaneBrawl.Services;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Shell;
 

@@ -1,6 +1,6 @@
-using LaneBrawl.Scenes;
 using LaneBrawl.Platform;
 using LaneBrawl.Shell;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.Shell;
 

@@ -1,4 +1,3 @@
-using LaneBrawl.Extras;
 using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Screens;
 using LaneBrawl.Shell;
@@ -15,7 +14,7 @@ public class LevelTests
         using var w = new TapWorld();
         Assert.Equal(1, w.Game.gameLevel);
         Assert.Contains("vorlane_1", w.G.LogLines);
-        var tips = w.Scene.FindComponent<LaneBrawl.Runner.UITips>()!;
+        var tips = w.Scene.FindComponent<LaneBrawl.Frame.UITips>()!;
         Assert.True(tips.m_tips[1]!.ShownSelf);
         Assert.False(tips.m_tips[0]!.ShownSelf);
         Assert.True(w.Game.IsPause);

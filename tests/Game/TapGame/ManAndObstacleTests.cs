@@ -1,8 +1,7 @@
 using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
-using LaneBrawl.Extras;
-
+using LaneBrawl.TapGame;
 namespace LaneBrawl.Tests.TapGame;
 
 /// <summary>The man, the obstacles, the row and the flying copies, in the tap game's own scene.</summary>

@@ -130,7 +130,7 @@ public class RewardPanelTests
             for (int i = 0; i < 90; i++)
             {
                 w.Step();
-                Assert.Equal(LaneBrawl.Scenes.Game1Hud.WatchText(panel.m_rewarder!.Ratio), offer.Text);
+                Assert.Equal(LaneBrawl.TapGame.Game1Hud.WatchText(panel.m_rewarder!.Ratio), offer.Text);
                 seen.Add(offer.Text);
             }
             Assert.Equal(4, seen.Count);

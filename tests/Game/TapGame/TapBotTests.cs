@@ -1,6 +1,6 @@
 using LaneBrawl.Engine.Input;
-using LaneBrawl.Scenes;
 using LaneBrawl.TapGame;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.TapGame;
 

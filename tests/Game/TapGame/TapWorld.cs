@@ -1,8 +1,8 @@
 using LaneBrawl.Ads;
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Scenes;
 using LaneBrawl.Shell;
 using LaneBrawl.TapGame;
+using LaneBrawl.Session;
 
 namespace LaneBrawl.Tests.TapGame;
 
@@ -41,7 +41,7 @@ public sealed class TapWorld : IDisposable
     public void PickNext(bool right)
     {
         Assert.True(Level.TryNextColumn(out int i));
-        bool rightIsUp = Level.m_obstacles!.upObstacles[i].type == LaneBrawl.Extras.Obstacle.Types.right;
+        bool rightIsUp = Level.m_obstacles!.upObstacles[i].type == LaneBrawl.TapGame.Obstacle.Types.right;
         G.Host.PressKey(rightIsUp == right ? Engine.Input.Key.Up : Engine.Input.Key.Down);
         Step();
     }

@@ -3,8 +3,7 @@ using LaneBrawl.Ads;
 using LaneBrawl.Engine;
 using LaneBrawl.Platform.Consent;
 using LaneBrawl.Platform.Mediation;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Platform.Ads;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Platform.Ads;
 

@@ -5,6 +5,7 @@ using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform.Consent;
 using LaneBrawl.Platform.Mediation;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Platform.Ads;
 

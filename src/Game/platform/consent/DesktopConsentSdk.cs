@@ -5,6 +5,7 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Storage;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Platform.Consent;
 

@@ -3,6 +3,7 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Platform.Update;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LaneBrawl.Scenes;
 using LaneBrawl.Runner;
+using LaneBrawl.Session;
 using S = LaneBrawl.Runner.Level0SkillPlayer.States;
 
 namespace LaneBrawl.Tests.Runner.Skills;

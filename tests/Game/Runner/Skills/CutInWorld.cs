@@ -1,8 +1,7 @@
 using LaneBrawl.Engine.Audio;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
-using LaneBrawl.Scenes;
-
+using LaneBrawl.Session;
 namespace LaneBrawl.Tests.Runner.Skills;
 
 /// <summary>

@@ -3,6 +3,7 @@ using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
 using LaneBrawl.Shell;
+using LaneBrawl.TapGame;
 using Man = LaneBrawl.Runner.Level0Man.States;
 using Obstacle = LaneBrawl.Runner.Level0Obstacle.States;
 

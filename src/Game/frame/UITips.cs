@@ -1,0 +1,43 @@
+using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Scene;
+using LaneBrawl.Shell;
+
+namespace LaneBrawl.Frame;
+
+/// <summary>The tips panel: holds the game paused with the current game's tip until the first tap, then starts the run.</summary>
+public sealed class UITips : Component, IFrameStep
+{
+    public SceneObject?[] m_tips = Array.Empty<SceneObject?>();
+    /// <summary>Which tip to show, by game number and then by step.</summary>
+    [NotCopied] public List<int[]> tipValues = new();
+    public Game game = null!;
+
+    protected override void OnCreate()
+    {
+        game = App.instance.game;
+        tipValues = new List<int[]> { new[] { 0 }, new[] { 1 }, new[] { 2 } };
+    }
+
+    protected override void OnShown() => game.IsPause = true;
+
+    protected override void OnFirstFrame() => ChangeTip(game.gameLevel, 0);
+
+    /// <summary>Shows the tip of game <paramref name="lv"/> at <paramref name="step"/>; a game or step without one shows none.</summary>
+    public void ChangeTip(int lv, int step)
+    {
+        int k = -1;
+        if (lv >= 0 && step >= 0 && lv < tipValues.Count && step < tipValues[lv].Length) k = tipValues[lv][step];
+        for (int i = 0; i < m_tips.Length; i++) m_tips[i]?.SetShown(i == k);
+    }
+
+    public void OnFrame()
+    {
+        var keys = Runtime.Keys;
+        // Space and Enter tap for a keyboard player.
+        if (!Runtime.Pointer.WentDown && !keys.WentDown(Key.Space) && !keys.WentDown(Key.Enter)) return;
+        SceneObject.Hide();
+        ChangeTip(-1, 0);
+        game.IsPause = false;
+        game.msgManager.Send(new GameMsg(GameMsg.LEVEL_START));
+    }
+}

@@ -1,4 +1,0 @@
-namespace LaneBrawl.Scenes;
-
-/// <summary>Which host runs the game: a window (which plays the phone's part) or none.</summary>
-public enum HostKind { Window, Headless }
