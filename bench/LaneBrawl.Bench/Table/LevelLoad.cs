@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LaneBrawl.Runner;
 
 namespace LaneBrawl.Bench.Table;
 

@@ -3,7 +3,6 @@ using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Consent;
 using LaneBrawl.Platform.Mediation;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Ads;
 
@@ -17,7 +16,7 @@ public sealed partial class AdsManager
     internal bool _isAuthorizedConsent;
     UIButton? _privacyButton;
 
-    static IConsentSdk ConsentSdk => App.instance.services.Consent;
+    static IConsentSdk ConsentSdk => PlatformServices.Current.Consent;
 
     /// <summary>Starts the consent sequence, which initialises the advertising SDK.</summary>
     public void Init(bool isAuthorized)
@@ -97,12 +96,12 @@ public sealed partial class AdsManager
     {
         var consent = ConsentSdk;
         // A view the game opens itself: coming back from it is not a return to the foreground (no app-open ad).
-        var game = consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required ? App.instance?.m_game : null;
-        if (game != null) game.isShowNativeView = true;
+        var services = consent.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required ? PlatformServices.Current : null;
+        if (services != null) services.NativeViewOpen = true;
         consent.ShowPrivacyOptionsForm(error =>
         {
             // A form that never opened brings no resume to clear the flag.
-            if (error != null && game != null && !Rt.IsApplicationPaused) game.isShowNativeView = false;
+            if (error != null && services != null && !Rt.IsApplicationPaused) services.NativeViewOpen = false;
             UpdatePrivacyButton();
             Rt.Log.Debug(error != null ? $"consent: privacy options form failed: {error.Message}" : "consent: privacy options form shown");
         });
@@ -141,7 +140,7 @@ public sealed partial class AdsManager
     /// <summary>The privacy values each mediated network takes before the SDK starts, in this order.</summary>
     void SetMediationFlags()
     {
-        var m = App.instance.services.Mediation;
+        var m = PlatformServices.Current.Mediation;
         bool authorised = _isAuthorizedConsent;
         m.AppLovin.SetHasUserConsent(authorised);
         m.AppLovin.SetDoNotSell(true);

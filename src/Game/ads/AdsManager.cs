@@ -1,7 +1,6 @@
 using LaneBrawl.Engine;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Ads;
 
@@ -59,9 +58,9 @@ public sealed partial class AdsManager
         radSlot = new((id, request, done) => Sdk.LoadRewardedAd(id, request, done), OnRadOpened, OnRadClosed, OnRadLoaded);
     }
 
-    // The game's services and runtime, through the application root that its session handed them to.
-    static IAdsSdk Sdk => App.instance.services.Ads;
-    static Runtime Rt => App.instance.Runtime;
+    // The services and runtime of the game this manager belongs to.
+    static IAdsSdk Sdk => PlatformServices.Current.Ads;
+    static Runtime Rt => PlatformServices.Current.Runtime;
     static DateTime UtcNow => Rt.Utc.UtcNow;
 
     // ---------------- frame tick, sound, foreground ----------------
@@ -217,7 +216,7 @@ public sealed partial class AdsManager
 
     void OnRadOpened()
     {
-        App.instance?.Log("==rad show");
+        PlatformServices.Current.ScreenLog?.Invoke("==rad show");
         OnShowingOpened();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Context;
 
@@ -13,7 +12,7 @@ public sealed class LanguageAssets(IReadOnlyList<string> paths) : IReadOnlyList<
     public const string Language = "{lang}";
 
     /// <summary>"zh" for Chinese, "en" for every other language (and before the application root exists).</summary>
-    public static string Code => App.GetStrWithLange("zh", "en");
+    public static string Code => InterfaceLanguage.Pick("zh", "en");
 
     public static string Resolve(string path) => path.Replace(Language, Code, StringComparison.Ordinal);
 

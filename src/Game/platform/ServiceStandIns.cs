@@ -3,15 +3,14 @@ using LaneBrawl.Platform.Analytics;
 using LaneBrawl.Platform.Intents;
 using LaneBrawl.Platform.Review;
 using LaneBrawl.Platform.Update;
-using LaneBrawl.Session;
 namespace LaneBrawl.Platform;
 
 /// <summary>Installs the desktop's stand-ins of the store links, analytics, in-app update and review.</summary>
 public static class ServiceStandIns
 {
-    public static void Install(PlatformServices services, Runtime runtime, GameOptions options, HostKind host)
+    public static void Install(PlatformServices services, Runtime runtime, StandInOptions options)
     {
-        bool browser = host == HostKind.Window && !options.NoBrowser;
+        bool browser = options.OpenBrowser;
         services.IntentLauncher = new IntentUrlOpener(runtime.Log, openBrowser: browser);
         services.Analytics = new AnalyticsEventLog(runtime);
         services.AppUpdate = new UpdateStandIn(runtime, options.UpdateAvailable);

@@ -81,7 +81,7 @@ public sealed class MoreGamesManager : Component, IFrameStep
     /// <summary>Every entry but this game's, in a uniformly random order drawn from the catalogue client's own stream.</summary>
     public void RandomList()
     {
-        string own = PromoNames.ShortName(Shell.App.instance.services.Device.PackageId);
+        string own = PromoNames.ShortName(PlatformServices.Current.Device.PackageId);
         ranList.Clear();
         var pool = new List<MoreGamesSever.GameItem>(list);
         while (pool.Count > 0)

@@ -6,7 +6,6 @@ using LaneBrawl.Engine.Storage;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Web;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Promo;
 
@@ -219,7 +218,7 @@ public sealed partial class MoreGamesSever : Component
     {
         data = d;
         var list = d.moreGamesList!;
-        string own = PromoNames.ShortName(App.instance.services.Device.PackageId);
+        string own = PromoNames.ShortName(PlatformServices.Current.Device.PackageId);
         videoList.Clear();
         foreach (var g in list)
         {

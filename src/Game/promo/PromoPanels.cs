@@ -3,6 +3,7 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Screens;
 using LaneBrawl.Engine.Video;
 using LaneBrawl.Promo;
 using LaneBrawl.Title;

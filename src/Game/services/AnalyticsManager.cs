@@ -1,6 +1,5 @@
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Analytics;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -11,9 +10,9 @@ public static class AnalyticsManager
     public static void Init()
     {
         // Only the log is touched on the answer's thread; it is thread-safe.
-        var app = App.instance;
-        var log = app.Runtime.Log;
-        app.services.Analytics.CheckAndFixDependencies(status =>
+        var services = PlatformServices.Current;
+        var log = services.Runtime.Log;
+        services.Analytics.CheckAndFixDependencies(status =>
         {
             if (status == AnalyticsDependencyStatus.Available)
             {
@@ -30,14 +29,14 @@ public static class AnalyticsManager
     /// <summary>Logs an event without parameters; the check need not have completed.</summary>
     public static void LogEvent(string eventName)
     {
-        var app = App.instance;
-        var log = app.Runtime.Log;
+        var services = PlatformServices.Current;
+        var log = services.Runtime.Log;
         if (string.IsNullOrEmpty(eventName))
         {
             log.Warn("analytics: an event without a name was dropped");
             return;
         }
-        app.services.Analytics.LogEvent(eventName);
+        services.Analytics.LogEvent(eventName);
         log.Info(eventName);
     }
 }

@@ -1,7 +1,6 @@
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Intents;
 using LaneBrawl.Promo;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -33,7 +32,7 @@ public static class AndroidTool
         else if (platform == (int)MoreGamesSever.Platforms.amazon) JumpAmazon(appPackage);
         else if (platform == (int)MoreGamesSever.Platforms.huawei) JumpHuawei(appPackage);
         else if (platform == (int)MoreGamesSever.Platforms.onstore) JumpOnestore(appPackage);
-        else App.instance.Runtime.Log.Warn($"store link: unknown store platform {platform}; nothing opened");
+        else PlatformServices.Current.Runtime.Log.Warn($"store link: unknown store platform {platform}; nothing opened");
     }
 
     public static void JumpGoogleplay(string appPackage) => JumpMarket(GOOGLE_MARKET, GOOGLE_URI, appPackage);
@@ -50,8 +49,8 @@ public static class AndroidTool
     /// </summary>
     public static void JumpMarket(string? marketPackage, string marketUri, string appPackage)
     {
-        var app = App.instance;
-        var log = app.Runtime.Log;
+        var services = PlatformServices.Current;
+        var log = services.Runtime.Log;
         log.Info(string.Join(",", marketPackage ?? "", marketUri, appPackage ?? ""));
         if (string.IsNullOrWhiteSpace(appPackage))
         {
@@ -68,7 +67,7 @@ public static class AndroidTool
 
         try
         {
-            app.services.IntentLauncher.StartActivity(intent);
+            services.IntentLauncher.StartActivity(intent);
         }
         catch (ActivityNotFoundException e)
         {

@@ -2,7 +2,6 @@ using System.Collections;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Update;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -13,14 +12,14 @@ public sealed class AppUpdateMan : Component
 
     protected override void OnFirstFrame()
     {
-        appUpdateManager = App.instance.services.AppUpdate;
+        appUpdateManager = PlatformServices.Current.AppUpdate;
         StartRoutine(CheckForUpdate());
     }
 
     /// <summary>Runs the update check again (for a control; nothing in the game calls it).</summary>
     public void UpdateApp()
     {
-        appUpdateManager ??= App.instance.services.AppUpdate;
+        appUpdateManager ??= PlatformServices.Current.AppUpdate;
         StartRoutine(CheckForUpdate());
     }
 

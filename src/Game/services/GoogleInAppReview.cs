@@ -2,7 +2,6 @@ using System.Collections;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Review;
-using LaneBrawl.Shell;
 
 namespace LaneBrawl.Services;
 
@@ -15,7 +14,7 @@ public sealed class GoogleInAppReview : Component
     /// <summary>Requests the review flow and, when the store allows it, launches it; the outcome is not examined.</summary>
     public IEnumerator IEReview()
     {
-        var reviewManager = App.instance.services.Review;
+        var reviewManager = PlatformServices.Current.Review;
         var requestFlowOperation = reviewManager.RequestReviewFlow();
         yield return requestFlowOperation;
         if (requestFlowOperation.ErrorCode != ReviewErrorCode.NoError || requestFlowOperation.Result == null)

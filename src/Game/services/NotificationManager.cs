@@ -1,4 +1,4 @@
-using LaneBrawl.Shell;
+using LaneBrawl.Platform;
 
 namespace LaneBrawl.Services;
 
@@ -14,7 +14,7 @@ public static class NotificationManager
     /// <summary>The next local moment at <paramref name="h"/>:<paramref name="minute"/>:00, from the game's calendar clock.</summary>
     public static DateTime ConvertIntToDatetime(int h, int minute)
     {
-        var utc = App.instance?.Runtime.Utc.UtcNow ?? DateTime.UtcNow;
+        var utc = PlatformServices.CurrentOrNull?.Runtime.Utc.UtcNow ?? DateTime.UtcNow;
         var now = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
         return ConvertIntToDatetime(h, minute, now);
     }
@@ -29,7 +29,7 @@ public static class NotificationManager
         if (h is < 0 or > 23 || minute is < 0 or > 59)
         {
             // Not a time of day: taken as that many minutes after midnight, wrapped onto one day, rather than failing.
-            App.instance?.Runtime.Log.Warn($"notification time {h}:{minute} is not a time of day; taken modulo one day");
+            PlatformServices.CurrentOrNull?.Runtime.Log.Warn($"notification time {h}:{minute} is not a time of day; taken modulo one day");
             minutes = ((minutes % 1440) + 1440) % 1440;
         }
         var at = now.Date.AddMinutes(minutes);

@@ -1,5 +1,5 @@
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Shell;
+using LaneBrawl.Platform;
 
 namespace LaneBrawl.Services;
 
@@ -21,7 +21,7 @@ public sealed class StoreKitMgr : Component
         get
         {
             if (slot.Value is { IsAlive: true } bridge) return bridge;
-            var runtime = App.instance.Runtime;
+            var runtime = PlatformServices.Current.Runtime;
             bridge = runtime.Scenes.Persistent.CreateObject(nameof(StoreKitMgr)).AddComponent<StoreKitMgr>();
             slot.Set(runtime.Context, bridge);
             return bridge;

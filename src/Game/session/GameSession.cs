@@ -4,6 +4,7 @@ using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.Ads;
+using LaneBrawl.Platform.Consent;
 using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Shell;
 using LaneBrawl.JumpRun;
@@ -43,10 +44,25 @@ public sealed class GameSession : IDisposable
         {
             ViewBoards = Array.ConvertAll(TitleGames.All, g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, TitleGames.ScoreText(g.Number))),
         };
+        var standIns = StandInsFor(options, host);
         // Platform stand-ins install here, one line each.
-        ServiceStandIns.Install(Services, Runtime, options, host);
-        AdsStandIns.Install(Services, Runtime, options, host);
+        ServiceStandIns.Install(Services, Runtime, standIns);
+        AdsStandIns.Install(Services, Runtime, standIns);
+        Services.MakeCurrent();
+        // The rewarded unit id that lets the reward screens work on the desktop.
+        AdsManager.instance.radPlacementId = AdSettings.DESKTOP_RAD_PLACEMENT_ID;
     }
+
+    /// <summary>How the stand-ins behave for these options on this host.</summary>
+    public static StandInOptions StandInsFor(GameOptions options, HostKind host) => new()
+    {
+        OpenBrowser = host == HostKind.Window && !options.NoBrowser,
+        UpdateAvailable = options.UpdateAvailable,
+        // Nobody can press a button in a headless run: the form would stay up for good and swallow the replay's taps.
+        ConsentAnswer = options.Consent ?? (host == HostKind.Headless ? ConsentAutoAnswer.Accept : ConsentAutoAnswer.Ask),
+        AdFill = options.AdFill,
+        AdLoadSeconds = options.AdLoadSeconds,
+    };
 
     public Runtime Runtime { get; }
     /// <summary>The outside services of this game; a test may swap one for a double before <see cref="Start"/>.</summary>

@@ -1,5 +1,6 @@
 using LaneBrawl.Audio;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Context;
 using LaneBrawl.Engine.Session;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
@@ -40,7 +41,13 @@ public sealed class App : Component
     protected override void OnCreate()
     {
         slot.Set(Runtime.Context, this);
+        if (services != null)
+        {
+            services.MakeCurrent();
+            services.ScreenLog = Log;
+        }
         if (m_language == Languages.AUTO) InitLanguage();
+        InterfaceLanguage.Follow(Runtime.Context, () => m_language == Languages.CN);
     }
 
     protected override void OnDestroyed() => slot.Release(Runtime.Context, this);

@@ -3,7 +3,6 @@ using LaneBrawl.Ads;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.GameServices;
-using LaneBrawl.Runner;
 using LaneBrawl.Services;
 
 namespace LaneBrawl.Shell;
@@ -16,11 +15,15 @@ namespace LaneBrawl.Shell;
 public sealed class Game : Component, IFrameStep, IApplicationPauseListener
 {
     public int gameLevel;
-    public Level0? level0;
     public bool isPause;
     public bool isLeveEnd;
     [NotCopied] public MsgManager msgManager = new();
-    public bool isShowNativeView;
+    /// <summary>A platform view the game opened itself is on screen; kept with the game's services, which open such views too.</summary>
+    public bool isShowNativeView
+    {
+        get => App.instance?.services?.NativeViewOpen == true;
+        set { if (App.instance?.services is { } s) s.NativeViewOpen = value; }
+    }
     /// <summary>Where application pause and resume go; the ad manager unless a test listens instead.</summary>
     internal Action<bool>? appActiveSink;
 

@@ -1,3 +1,4 @@
+using LaneBrawl.Runner;
 using LaneBrawl.Engine.Input;
 
 namespace LaneBrawl.Tests.Robustness;

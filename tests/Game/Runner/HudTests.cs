@@ -249,7 +249,7 @@ public class LevelFailedTests
         screen.Replay();
         Assert.False(w.Game.isLeveEnd);
         Assert.True(w.G.StepUntilScene("Game0"));
-        Assert.True(w.G.Host.StepUntil(() => w.Game.level0 != null && w.Game.level0 != old && w.Game.level0.m_roads.Count == 15, 30));
+        Assert.True(w.G.Host.StepUntil(() => w.Game.level0 is { } next && next != old && next.m_roads.Count == 15, 30));
         Assert.False(old.IsAlive);
         Assert.Equal(0, w.Level.m_levelScore);
         Assert.Equal(3, w.Hero.life);

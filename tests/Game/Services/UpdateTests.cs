@@ -76,7 +76,7 @@ public class UpdateTests
     public void The_update_setting_comes_from_the_options(bool available)
     {
         using var w = new ServiceWorld();
-        ServiceStandIns.Install(w.Services, w.Runtime, new GameOptions { UpdateAvailable = available }, HostKind.Headless);
+        ServiceStandIns.Install(w.Services, w.Runtime, GameSession.StandInsFor(new GameOptions { UpdateAvailable = available }, HostKind.Headless));
 
         var store = Assert.IsType<UpdateStandIn>(w.Services.AppUpdate);
         Assert.Equal(available ? UpdateAvailability.UpdateAvailable : UpdateAvailability.NoUpdate, store.Availability);
@@ -89,7 +89,7 @@ public class UpdateTests
     public void Only_a_window_without_no_browser_opens_links_in_the_browser(HostKind host, bool noBrowser, bool browser)
     {
         using var w = new ServiceWorld();
-        ServiceStandIns.Install(w.Services, w.Runtime, new GameOptions { NoBrowser = noBrowser }, host);
+        ServiceStandIns.Install(w.Services, w.Runtime, GameSession.StandInsFor(new GameOptions { NoBrowser = noBrowser }, host));
         Assert.Equal(browser, Assert.IsType<IntentUrlOpener>(w.Services.IntentLauncher).OpensBrowser);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Runner;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.TapGame;

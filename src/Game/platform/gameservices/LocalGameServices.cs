@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using LaneBrawl.Context;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
@@ -37,11 +38,8 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>A board the view shows: its id, its name in both languages and how a score reads.</summary>
     public sealed record ShownBoard(string Id, (string Cn, string En) Name, Func<long, string> Score);
 
-    /// <summary>The boards the view shows, one block each; the runner's alone unless the game lists its boards.</summary>
-    public IReadOnlyList<ShownBoard> ViewBoards { get; set; } = new[]
-    {
-        new ShownBoard(Shell.GameSettings.FIGHT_ID, ("街头乱斗", "Lane Brawl"), s => s + "m"),
-    };
+    /// <summary>The boards the view shows, one block each, as the game lists them.</summary>
+    public IReadOnlyList<ShownBoard> ViewBoards { get; set; } = Array.Empty<ShownBoard>();
 
     public void Activate() => runtime.Log.Debug("game services: local provider active");
 
@@ -84,7 +82,7 @@ public sealed class LocalGameServices : IGameServices
     {
         if (IsViewOpen) return;
         view = Overlay.Open(runtime, "Leaderboard", new Vector2(920, 1300), sortOrder: 950);
-        view.Label(Shell.App.GetStrWithLange("排行榜", "LEADERBOARD"), new Vector2(0, 540), 80f);
+        view.Label(InterfaceLanguage.Pick("排行榜", "LEADERBOARD"), new Vector2(0, 540), 80f);
         if (ViewBoards.Count == 1) ShowOneBoard(ViewBoards[0]);
         else ShowBoards();
         view.Shortcut(Engine.Input.Key.Escape, view.Button(ServiceTexts.Close, new Vector2(0, -540), new Vector2(420, 130), CloseView));
@@ -96,10 +94,10 @@ public sealed class LocalGameServices : IGameServices
     {
         var top = Top(board.Id);
         float y = 400;
-        if (top.Count == 0) view!.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
+        if (top.Count == 0) view!.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
         for (int i = 0; i < top.Count; i++, y -= 76) Row(i, top[i], board, y, 50f);
         var mine = BestOf(board.Id, LocalPlayer);
-        view!.Label(Shell.App.GetStrWithLange("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
+        view!.Label(InterfaceLanguage.Pick("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
     }
 
     // Several boards: a block each with its name and its top three, as many as the panel holds.
@@ -109,10 +107,10 @@ public sealed class LocalGameServices : IGameServices
         foreach (var board in ViewBoards)
         {
             if (y < -330) break;
-            view!.Label(Shell.App.GetStrWithLange(board.Name.Cn, board.Name.En), new Vector2(0, y), 54f, 800f, Color.FromHex(0x7A4A2A));
+            view!.Label(InterfaceLanguage.Pick(board.Name.Cn, board.Name.En), new Vector2(0, y), 54f, 800f, Color.FromHex(0x7A4A2A));
             y -= 64;
             var top = Top(board.Id, 3);
-            if (top.Count == 0) { view.Label(Shell.App.GetStrWithLange("还没有成绩", "No scores yet"), new Vector2(0, y), 42f); y -= 56; }
+            if (top.Count == 0) { view.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 42f); y -= 56; }
             for (int i = 0; i < top.Count; i++, y -= 56) Row(i, top[i], board, y, 42f);
             y -= 30;
         }

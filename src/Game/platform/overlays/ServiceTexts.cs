@@ -1,4 +1,4 @@
-using static LaneBrawl.Shell.App;
+using LaneBrawl.Context;
 
 namespace LaneBrawl.Platform.Overlays;
 
@@ -9,8 +9,8 @@ namespace LaneBrawl.Platform.Overlays;
 public static class ServiceTexts
 {
     // Consent form and privacy options.
-    public static string PrivacyMatters => GetStrWithLange("我们重视您的隐私", "Your privacy matters");
-    public static string[] ConsentLines => GetStrWithLange("cn", "en") == "cn"
+    public static string PrivacyMatters => InterfaceLanguage.Pick("我们重视您的隐私", "Your privacy matters");
+    public static string[] ConsentLines => InterfaceLanguage.Pick("cn", "en") == "cn"
         ? new[]
         {
             "街头乱斗是免费游戏，靠广告维持。",
@@ -37,43 +37,43 @@ public static class ServiceTexts
             "You can change your choice at any time",
             "in Settings, Privacy Options.",
         };
-    public static string Accept => GetStrWithLange("同意", "Accept");
-    public static string Refuse => GetStrWithLange("拒绝", "Refuse");
-    public static string Close => GetStrWithLange("关闭", "Close");
-    public static string PrivacyOptions => GetStrWithLange("隐私选项", "Privacy options");
-    public static string CurrentChoice => GetStrWithLange("您当前的选择：", "Your current choice:");
-    public static string AcceptMeans => GetStrWithLange("同意：个性化广告", "Accept: personalised ads");
-    public static string RefuseMeans => GetStrWithLange("拒绝：非个性化广告", "Refuse: ads that are not personalised");
-    public static string PersonalisedAds => GetStrWithLange("个性化广告", "personalised ads");
-    public static string NonPersonalisedAds => GetStrWithLange("非个性化广告", "non-personalised ads");
-    public static string NotChosen => GetStrWithLange("尚未选择", "not chosen yet");
+    public static string Accept => InterfaceLanguage.Pick("同意", "Accept");
+    public static string Refuse => InterfaceLanguage.Pick("拒绝", "Refuse");
+    public static string Close => InterfaceLanguage.Pick("关闭", "Close");
+    public static string PrivacyOptions => InterfaceLanguage.Pick("隐私选项", "Privacy options");
+    public static string CurrentChoice => InterfaceLanguage.Pick("您当前的选择：", "Your current choice:");
+    public static string AcceptMeans => InterfaceLanguage.Pick("同意：个性化广告", "Accept: personalised ads");
+    public static string RefuseMeans => InterfaceLanguage.Pick("拒绝：非个性化广告", "Refuse: ads that are not personalised");
+    public static string PersonalisedAds => InterfaceLanguage.Pick("个性化广告", "personalised ads");
+    public static string NonPersonalisedAds => InterfaceLanguage.Pick("非个性化广告", "non-personalised ads");
+    public static string NotChosen => InterfaceLanguage.Pick("尚未选择", "not chosen yet");
 
     // Review dialogue.
-    public static string ReviewTitle => GetStrWithLange("喜欢街头乱斗吗？", "Enjoying Lane Brawl?");
-    public static string ReviewPrompt => GetStrWithLange("点击星星为游戏评分", "Tap a star to rate the game");
-    public static string NotNow => GetStrWithLange("以后再说", "Not now");
+    public static string ReviewTitle => InterfaceLanguage.Pick("喜欢街头乱斗吗？", "Enjoying Lane Brawl?");
+    public static string ReviewPrompt => InterfaceLanguage.Pick("点击星星为游戏评分", "Tap a star to rate the game");
+    public static string NotNow => InterfaceLanguage.Pick("以后再说", "Not now");
 
     // Update.
-    public static string Installing => GetStrWithLange("正在安装更新…", "Installing update…");
+    public static string Installing => InterfaceLanguage.Pick("正在安装更新…", "Installing update…");
 
     // Ads.
-    public static string SampleTag => GetStrWithLange("示例广告", "SAMPLE ADVERTISEMENT");
-    public static string SampleBannerTag => GetStrWithLange("示例广告", "SAMPLE AD");
-    public static string SampleGame => GetStrWithLange("花砖花园", "Tile Garden");
-    public static string SampleLine => GetStrWithLange("消除盛开的花砖，打造你的花园！", "Match blooming tiles, grow your garden!");
-    public static string SampleBanner => GetStrWithLange("花砖花园：打造你的花园！", "Tile Garden: grow your garden!");
-    public static string FromTheMakers => GetStrWithLange("来自街头乱斗的制作团队", "From the makers of Lane Brawl");
-    public static string FreeToPlay => GetStrWithLange("免费畅玩", "FREE TO PLAY");
-    public static string AppOpenAd => GetStrWithLange("开屏广告", "App-open ad");
-    public static string InterstitialAd => GetStrWithLange("插屏广告", "Interstitial");
-    public static string RewardedAd => GetStrWithLange("激励视频", "Rewarded video");
-    public static string RewardIn => GetStrWithLange("奖励倒计时 ", "Reward in ");
-    public static string CloseIn => GetStrWithLange("关闭倒计时 ", "Close in ");
-    public static string WatchForReward => GetStrWithLange("看完即可获得奖励", "Watch to the end for your reward");
-    public static string RewardEarned => GetStrWithLange("已获得奖励！", "Reward earned!");
-    public static string PersonalisedAd => GetStrWithLange("个性化广告", "Personalised ad");
-    public static string NonPersonalisedAd => GetStrWithLange("非个性化广告", "Non-personalised ad");
+    public static string SampleTag => InterfaceLanguage.Pick("示例广告", "SAMPLE ADVERTISEMENT");
+    public static string SampleBannerTag => InterfaceLanguage.Pick("示例广告", "SAMPLE AD");
+    public static string SampleGame => InterfaceLanguage.Pick("花砖花园", "Tile Garden");
+    public static string SampleLine => InterfaceLanguage.Pick("消除盛开的花砖，打造你的花园！", "Match blooming tiles, grow your garden!");
+    public static string SampleBanner => InterfaceLanguage.Pick("花砖花园：打造你的花园！", "Tile Garden: grow your garden!");
+    public static string FromTheMakers => InterfaceLanguage.Pick("来自街头乱斗的制作团队", "From the makers of Lane Brawl");
+    public static string FreeToPlay => InterfaceLanguage.Pick("免费畅玩", "FREE TO PLAY");
+    public static string AppOpenAd => InterfaceLanguage.Pick("开屏广告", "App-open ad");
+    public static string InterstitialAd => InterfaceLanguage.Pick("插屏广告", "Interstitial");
+    public static string RewardedAd => InterfaceLanguage.Pick("激励视频", "Rewarded video");
+    public static string RewardIn => InterfaceLanguage.Pick("奖励倒计时 ", "Reward in ");
+    public static string CloseIn => InterfaceLanguage.Pick("关闭倒计时 ", "Close in ");
+    public static string WatchForReward => InterfaceLanguage.Pick("看完即可获得奖励", "Watch to the end for your reward");
+    public static string RewardEarned => InterfaceLanguage.Pick("已获得奖励！", "Reward earned!");
+    public static string PersonalisedAd => InterfaceLanguage.Pick("个性化广告", "Personalised ad");
+    public static string NonPersonalisedAd => InterfaceLanguage.Pick("非个性化广告", "Non-personalised ad");
 
     // Leaderboard: the local player's name is stored as "You"; this is how it is shown.
-    public static string You => GetStrWithLange("你", "You");
+    public static string You => InterfaceLanguage.Pick("你", "You");
 }

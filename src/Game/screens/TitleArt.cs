@@ -1,15 +1,17 @@
 using LaneBrawl.Engine.Render;
 
-namespace LaneBrawl.Title;
+namespace LaneBrawl.Screens;
 
 /// <summary>Plain shapes the title draws itself: white rounded panels, tinted by the image colour.</summary>
 static class TitleArt
 {
-    static readonly Dictionary<(int, int, int, int), Sprite> cache = new();
+    // Each game keeps its own: the sprites are drawn by its runtime's device.
+    static readonly Engine.Session.SessionSlot<Dictionary<(int, int, int, int), Sprite>> caches = new();
 
     /// <summary>A rounded rectangle of the size it is shown at (so the corners are not stretched), with an optional rim.</summary>
     public static Sprite Rounded(int width, int height, int radius, int rim = 0, byte rimShade = 170)
     {
+        var cache = caches.Value ??= new();
         var key = (width, height, radius, rim);
         if (cache.TryGetValue(key, out var s) && !s.IsDestroyed && !s.Texture.IsDestroyed) return s;
         var t = new Texture(width, height, $"title_round_{width}x{height}");
