@@ -98,9 +98,10 @@ static class HostCommand
     public static readonly Option<int> BotGame = new("--bot-game")
     {
         HelpName = "N",
-        Description = "the game the scripted player starts from the title: 0 the runner (default), 1 the tap game, 2 the jump-run, 3 the loading yard",
-        CustomParser = r => int.TryParse(Value(r), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 0 and <= 3
-            ? v : Refuse<int>(r, "0 to 3"),
+        Description = "the game the scripted player starts from the title: "
+            + string.Join(", ", GameList.All.Select((g, i) => $"{g.Number} {g.Name.En}" + (i == 0 ? " (default)" : ""))),
+        CustomParser = r => int.TryParse(Value(r), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && GameList.All.Any(g => g.Number == v)
+            ? v : Refuse<int>(r, $"{GameList.All.Min(g => g.Number)} to {GameList.All.Max(g => g.Number)}"),
     };
     public static readonly Option<bool> ProofScene = new("--proof-scene")
     {

@@ -115,6 +115,13 @@ public sealed class Runtime : IDisposable
         Time.Advance(seconds);
         Pointer.BeginFrame();
         Keys.BeginFrame();
+        if (inputHolders.Count > 0 || dropInput)
+        {
+            dropInput = false;
+            Pointer.Discard();
+            Keys.Discard();
+            UI.CancelPointer();
+        }
         while (posted.TryDequeue(out var action)) Guard(action, "posted work");
 
         RunFirstFrames();
@@ -190,6 +197,26 @@ public sealed class Runtime : IDisposable
         }
         list.RemoveRange(w, list.Count - w);
         holes = 0;
+    }
+
+    readonly HashSet<object> inputHolders = new(ReferenceEqualityComparer.Instance);
+    bool dropInput;
+
+    /// <summary>Whether something holds the player's input back from the game (see <see cref="HoldInput"/>).</summary>
+    public bool InputHeld => inputHolders.Count > 0;
+    /// <summary>Input given now reaches the next frame: nothing holds it, and the frame after a hold has passed.</summary>
+    public bool TakesInput => inputHolders.Count == 0 && !dropInput;
+
+    /// <summary>
+    /// Holds the player's input back from the game (a loading screen, a screen that is not ready to be used): while any
+    /// holder holds it, frames see no press, release or key, and a press held when it began does not release later.
+    /// Input that arrives for the frame after the last holder lets go was gathered while it was held, and is dropped too.
+    /// </summary>
+    public void HoldInput(object holder) => inputHolders.Add(holder);
+
+    public void ReleaseInput(object holder)
+    {
+        if (inputHolders.Remove(holder) && inputHolders.Count == 0) dropInput = true;
     }
 
     readonly HashSet<object> pauseHolders = new(ReferenceEqualityComparer.Instance);

@@ -73,9 +73,9 @@ public sealed class GameHost : IDisposable
         _ => App.Languages.AUTO,
     };
 
-    /// <summary>Steps until the named scene is loaded and shown (false if it never was).</summary>
+    /// <summary>Steps until the named scene is loaded, shown and takes the player's input (false if it never did).</summary>
     public bool StepUntilScene(string name, int maxFrames = 600) =>
-        Host.StepUntil(() => Runtime.Scenes.Find(name) != null && !App.instance.sceneLoader.SceneObject.ShownSelf, maxFrames);
+        Host.StepUntil(() => Runtime.Scenes.Find(name) != null && !App.instance.sceneLoader.SceneObject.ShownSelf && Runtime.TakesInput, maxFrames);
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -15,6 +15,13 @@ public sealed class Keyboard
     public bool IsHeld(Key k) => held.Contains(k) || now.Contains(k);
     public int PressedCount => now.Count;
 
+    /// <summary>Drops this frame's keys, and forgets the keys held: they were pressed before the game could see it.</summary>
+    internal void Discard()
+    {
+        now.Clear();
+        held.Clear();
+    }
+
     internal void BeginFrame()
     {
         now.Clear();

@@ -6,6 +6,8 @@ namespace LaneBrawl.Engine.Input;
 public sealed class Pointer
 {
     bool nextDown, nextUp, held;
+    // A press that the game was not shown when it began: it is not down for the game, and its release is no release.
+    bool stale;
     Vector2 nextPosition, nextDownPosition;
 
     public bool WentDown { get; private set; }
@@ -38,5 +40,23 @@ public sealed class Pointer
         Position = nextPosition;
         if (WentDown) DownPosition = nextDownPosition;
         nextDown = nextUp = false;
+        if (!stale) return;
+        if (WentDown)
+        {
+            // A new press: the game sees it. A release that came with it while it is still held was the old press's.
+            stale = false;
+            if (IsDown) WentUp = false;
+            return;
+        }
+        IsDown = false;
+        if (WentUp) { WentUp = false; stale = false; }
+    }
+
+    /// <summary>Drops this frame's presses and releases; a press still held is forgotten, its release will not count.</summary>
+    internal void Discard()
+    {
+        WentDown = WentUp = false;
+        if (IsDown) stale = true;
+        IsDown = false;
     }
 }

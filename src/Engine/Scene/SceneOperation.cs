@@ -29,7 +29,9 @@ public sealed class SceneOperation : IWait
             if (unloadTarget != null) return progress;
             int total = Volatile.Read(ref assetsTotal);
             int done = Volatile.Read(ref assetsDone);
-            return total == 0 ? (decoding == null || decoding.IsCompleted ? 0.9f : 0f) : 0.9f * done / total;
+            if (total == 0) return decoding == null || decoding.IsCompleted ? 0.9f : 0f;
+            // Exactly 0.9 once every file is done: 0.9f * n / n rounds below it for some n, and the gate would never open.
+            return done >= total ? 0.9f : 0.9f * done / total;
         }
     }
 

@@ -218,6 +218,15 @@ public sealed class UISystem
         return false;
     }
 
+    /// <summary>The press under way ends without a click and without a drag's end: its pointer was taken from the game.</summary>
+    internal void CancelPointer()
+    {
+        if (pressedButton is { IsAlive: true } b) b.Release();
+        pressedButton = null;
+        dragTarget = null;
+        dragStarted = false;
+    }
+
     internal void ProcessPointer(Pointer p, float dt)
     {
         if (p.WentDown)

@@ -22,10 +22,17 @@ public sealed partial class AdsManager
     public void Init(bool isAuthorized)
     {
         _isAuthorizedConsent = isAuthorized;
-        // Consent stored by an earlier run: no need to wait for the update.
+        // Consent stored by an earlier run: no need to wait for the update, and no form will come.
         if (ConsentSdk.CanRequestAds) InitAds();
+        else IsDecidingConsent = true;
         InitConsent();
     }
+
+    /// <summary>
+    /// From the start of a first consent sequence until it has said whether the form opens: the title takes no input
+    /// meanwhile, since a tap in that moment would start a game under the form.
+    /// </summary>
+    public bool IsDecidingConsent { get; private set; }
 
     /// <summary>The consent SDK allows ad requests now.</summary>
     public bool CanRequestAds => ConsentSdk.CanRequestAds;
@@ -49,21 +56,26 @@ public sealed partial class AdsManager
             {
                 // Ads still run without an answer; the SDK decides what they may use.
                 Rt.Log.Debug($"consent: update failed: {error.Message}");
+                IsDecidingConsent = false;
                 InitAds();
                 return;
             }
             if (consent.CanRequestAds)
             {
                 Rt.Log.Debug("consent: ads can be requested");
+                IsDecidingConsent = false;
                 InitAds();
                 return;
             }
             consent.LoadAndShowConsentFormIfRequired(formError =>
             {
                 UpdatePrivacyButton();
+                IsDecidingConsent = false;
                 InitAds();
                 Rt.Log.Debug(formError != null ? $"consent: form failed: {formError.Message}" : "consent: form shown");
             });
+            // The form is on screen now, or none is coming: either way the player's input is the form's or the game's.
+            IsDecidingConsent = false;
         });
     }
 

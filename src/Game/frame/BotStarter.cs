@@ -1,7 +1,6 @@
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Shell;
-using LaneBrawl.Title;
 
 namespace LaneBrawl.Frame;
 

@@ -2,24 +2,27 @@ using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Shell;
-using LaneBrawl.Runner;
 
 namespace LaneBrawl.Frame;
 
 /// <summary>
-/// The pause of a run: Esc or P (a gamepad's Start), the window losing the focus, and the HUD's back button open a
-/// panel with "resume" and "back to the title". While it is open the game is paused and game time stands still, so
-/// the cut-ins and the last seconds of a lost run wait too. The back button asks the same way before it throws a run
-/// away. A run that has not started (the tips panel) or is over has nothing to pause.
+/// The pause of a run, the same for every game: Esc or P (a gamepad's Start), the window losing the focus, and the
+/// HUD's back button open a panel with "resume" and "back to the title". While it is open the game is paused and game
+/// time stands still, so the game's clock, its physics and its timers wait too. The back button asks the same way
+/// before it throws a run away. A run that has not started (the tips panel), that a panel of the game covers, or that
+/// is over has nothing to pause; Esc on the tips panel goes back to the title.
 /// </summary>
 public sealed class UIPause : Component, IFrameStep
 {
     public SceneObject? m_panel;
     public UILabel? m_titleText;
-    public Level0? m_level;
     public UITips? m_tips;
-    public UILevelFailed? m_levelFailed;
-    public UIControl? m_control;
+    /// <summary>The game's own panels: while one of them is shown no run is going.</summary>
+    public SceneObject? m_panels;
+    /// <summary>The game's own word on whether a run is going; none: it is, whenever the frame sees nothing against it.</summary>
+    [NotCopied] public Func<bool>? runGoing;
+    /// <summary>What leaving does; none: the title screen.</summary>
+    [NotCopied] public Action? backTitle;
     public Game game = null!;
 
     float timeScale = 1f;
@@ -41,11 +44,21 @@ public sealed class UIPause : Component, IFrameStep
         if (IsOpen) Resume();
     }
 
-    /// <summary>A run is going on: started, not lost, not behind a service's own window.</summary>
-    public bool RunInProgress =>
-        m_level != null && m_level.IsAlive && !game.isLeveEnd
-        && !(m_tips != null && m_tips.IsAlive && m_tips.SceneObject.ShownInHierarchy)
-        && !(m_levelFailed != null && m_levelFailed.IsAlive && m_levelFailed.SceneObject.ShownInHierarchy);
+    bool TipsShown => m_tips != null && m_tips.IsAlive && m_tips.SceneObject.ShownInHierarchy;
+
+    bool PanelShown
+    {
+        get
+        {
+            if (m_panels == null) return false;
+            foreach (var panel in m_panels.Children)
+                if (panel.ShownSelf) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A run is going on: started, not over, not under a panel of the game, not behind a service's own window.</summary>
+    public bool RunInProgress => !game.isLeveEnd && !TipsShown && !PanelShown && (runGoing?.Invoke() ?? true);
 
     void OnFocus(bool focused)
     {
@@ -69,7 +82,9 @@ public sealed class UIPause : Component, IFrameStep
             else if (keys.WentDown(Key.Backspace)) BackTitle();
             return;
         }
-        if ((keys.WentDown(Key.Escape) || keys.WentDown(Key.P)) && RunInProgress) Open(PausedTitle);
+        if (!keys.WentDown(Key.Escape) && !keys.WentDown(Key.P)) return;
+        if (RunInProgress) Open(PausedTitle);
+        else if (keys.WentDown(Key.Escape) && TipsShown && !PanelShown) BackTitle();
     }
 
     /// <summary>The HUD's back button: during a run it asks first; otherwise it goes back at once.</summary>
@@ -103,7 +118,7 @@ public sealed class UIPause : Component, IFrameStep
     public void BackTitle()
     {
         Resume();
-        if (m_control != null) m_control.BackTitle();
+        if (backTitle != null) backTitle();
         else game.ToTitleUI();
     }
 }

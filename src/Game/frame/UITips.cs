@@ -4,7 +4,10 @@ using LaneBrawl.Shell;
 
 namespace LaneBrawl.Frame;
 
-/// <summary>The tips panel: holds the game paused with the current game's tip until the first tap, then starts the run.</summary>
+/// <summary>
+/// The tips panel: holds the game paused with the current game's tip until the first tap on the panel (or Space or
+/// Enter), then starts the run. A tap on what lies over the panel (the back button) is that button's, not a start.
+/// </summary>
 public sealed class UITips : Component, IFrameStep
 {
     public SceneObject?[] m_tips = Array.Empty<SceneObject?>();
@@ -15,7 +18,9 @@ public sealed class UITips : Component, IFrameStep
     protected override void OnCreate()
     {
         game = App.instance.game;
-        tipValues = new List<int[]> { new[] { 0 }, new[] { 1 }, new[] { 2 } };
+        // Game n shows tip n: a list as long as the pictures the scene gave.
+        tipValues = new List<int[]>(Math.Max(2, m_tips.Length));
+        for (int i = 0; i < Math.Max(2, m_tips.Length); i++) tipValues.Add(new[] { i });
     }
 
     protected override void OnShown() => game.IsPause = true;
@@ -34,10 +39,20 @@ public sealed class UITips : Component, IFrameStep
     {
         var keys = Runtime.Keys;
         // Space and Enter tap for a keyboard player.
-        if (!Runtime.Pointer.WentDown && !keys.WentDown(Key.Space) && !keys.WentDown(Key.Enter)) return;
+        if (!TappedOnPanel() && !keys.WentDown(Key.Space) && !keys.WentDown(Key.Enter)) return;
         SceneObject.Hide();
         ChangeTip(-1, 0);
         game.IsPause = false;
         game.msgManager.Send(new GameMsg(GameMsg.LEVEL_START));
+    }
+
+    /// <summary>The pointer went down on the panel itself, as the interface was last drawn.</summary>
+    bool TappedOnPanel()
+    {
+        var pointer = Runtime.Pointer;
+        if (!pointer.WentDown) return false;
+        for (var o = Runtime.UI.HitTest(pointer.DownPosition)?.SceneObject; o != null; o = o.Parent)
+            if (o == SceneObject) return true;
+        return false;
     }
 }

@@ -11,35 +11,39 @@ using LaneBrawl.Frame;
 namespace LaneBrawl.LoadYard;
 
 /// <summary>
-/// The interface of "Game3" on one canvas (1080 x 1920): loads delivered, time left, the back button, a hint for
-/// the first load, and the end panel with the run's loads, the best and the replay and menu buttons.
+/// The interface of "Game3" in the run frame (1080 x 1920): loads delivered, time left, the rules for the start panel,
+/// and the end panel with the run's loads, the best and the replay and menu buttons.
 /// </summary>
 public sealed class Game3Hud
 {
     static readonly Color Gold = Color.FromHex(0xFFD45C);
 
-    public static string Hint => App.GetStrWithLange("把所有东西都拖到卡车上！点球把它打飞", "Drag everything onto the truck! Tap a ball to knock it away");
+    /// <summary>The start panel's rules: what to do with the props and the balls, and the keys.</summary>
+    public static string[] HowToPlay => new[]
+    {
+        App.GetStrWithLange("把所有东西都拖到卡车的车斗上", "Drag every prop onto the truck's bed;"),
+        App.GetStrWithLange("整车都放稳了，卡车就开走", "when the whole load rests there, it drives off"),
+        App.GetStrWithLange("点飞过来的球，把它打飞", "Tap a ball to knock it away from the load"),
+        App.GetStrWithLange("每车都有时间限制　Esc/P 暂停", "Each load has its time · Esc/P pause"),
+    };
     public static string EndTitle => App.GetStrWithLange("时间到了", "Time's up");
     public static string BestCaption => App.GetStrWithLange("最高分", "Best");
 
     public UIRect ReplayButton { get; private init; } = null!;
 
-    public static Game3Hud Build(SceneHandle scene, Level3 level)
+    public static Game3Hud Build(RunFrame frame, Level3 level)
     {
-        var a = scene.Runtime.Assets;
-        var canvasObject = scene.CreateObject("HUD");
-        canvasObject.AddComponent(new Canvas { SortOrder = 10 });
+        var scene = frame.Scene;
+        var a = frame.Assets;
+        var hud = frame.Hud;
 
-        level.m_scoreText = Label(scene, canvasObject, "Score", Level3.ScoreText(0), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 150), 100f);
-        level.m_timeText = Label(scene, canvasObject, "Time", "", new Vector2(1f, 1f), new Vector2(-150, -120), new Vector2(260, 120), 80f);
-        var back = Button(scene, canvasObject, "Back", a.Sprite("ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
-        back.Clicked += level.BackTitle;
-        var hint = Label(scene, canvasObject, "Hint", Hint, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1040, 80), 40f);
-        level.m_hint = hint.SceneObject;
+        level.m_scoreText = Label(scene, hud, "Score", Level3.ScoreText(0), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 150), 100f);
+        level.m_timeText = Label(scene, hud, "Time", "", new Vector2(1f, 1f), new Vector2(-150, -120), new Vector2(260, 120), 80f);
+        frame.BackToTitle = level.BackTitle;
 
         // The end panel: dims the yard, swallows the pointer.
-        var panel = HudWidgets.Veil(scene, canvasObject, "LevelEnd", 0.6f);
-        var board = Image(scene, panel, "Panel", a.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
+        var (panel, safe) = frame.PanelScreen("LevelEnd", 0.6f, hidden: false);
+        var board = Image(scene, safe, "Panel", a.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
         Label(scene, board.SceneObject, "Title", EndTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(800, 140), 100f);
         Label(scene, board.SceneObject, "RunCaption", App.GetStrWithLange("已装出", "Loads delivered"), new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(800, 90), 60f);
         level.m_endScoreText = Label(scene, board.SceneObject, "RunScore", "0", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(800, 200), 170f);

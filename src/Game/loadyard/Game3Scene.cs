@@ -23,16 +23,29 @@ public static class Game3Scene
 
     public static readonly string[] AssetPaths = YardProps.AssetPaths.Concat(new[]
     {
-        "images/yard.png", "images/yard_ground.png", "images/truck.png", "ui/btn_back.png", "ui/panel.png",
-        "ui/btn_replay.png", "ui/btn_menu.png",
+        "images/yard.png", "images/yard_ground.png", "images/truck.png", "ui/btn_replay.png", "ui/btn_menu.png",
         "sounds/yardPick.wav", "sounds/yardDrop.wav", "sounds/yardHit.wav", "sounds/yardDeliver.wav",
     }).ToArray();
 
-    public static void Register(Runtime runtime, BotSession? bot) =>
-        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), AssetPaths));
-
-    static void Build(SceneHandle scene, BotSession? bot)
+    /// <summary>What the shell knows of the loading yard.</summary>
+    public static readonly GameDescriptor Descriptor = new()
     {
+        Number = Level3.GAME,
+        CardImage = "ui/btn_game3.png",
+        Name = ("装车大作战", "Loading Yard"),
+        CardBest = best => App.GetStrWithLange("最高：" + best + " 车", "Best: " + best + (best == 1 ? " load" : " loads")),
+        BoardId = GameSettings.YARD_ID,
+        ScoreText = s => App.GetStrWithLange(s + " 车", s + (s == 1 ? " load" : " loads")),
+        // No picture: the start panel shows the game's name over its rules.
+        TipImage = null,
+        HowToPlay = () => Game3Hud.HowToPlay,
+        Assets = AssetPaths,
+        Build = Build,
+    };
+
+    static void Build(RunFrame frame)
+    {
+        var scene = frame.Scene;
         var a = scene.Runtime.Assets;
         var cameraObject = scene.CreateObject("MainCamera");
         cameraObject.LocalPosition = new Vector3(0, 5f, -10f);
@@ -74,11 +87,12 @@ public static class Game3Scene
         var levelObject = scene.CreateObject("Level3");
         var props = scene.CreateObject("Props", levelObject);
         var level = new Level3 { m_truck = truck, m_balls = balls, m_sounds = sounds, m_props = props };
-        var hud = Game3Hud.Build(scene, level);
+        var hud = Game3Hud.Build(frame, level);
         levelObject.AddComponent(level);
+        frame.RunGoing = () => level.IsAlive && level.state != Level3.States.ended;
 
-        if (bot != null)
-            scene.CreateObject("Level3Bot").AddComponent(new Level3Bot { m_level = level, m_replayButton = hud.ReplayButton, session = bot });
+        if (frame.Bot is { } bot)
+            scene.CreateObject("Level3Bot").AddComponent(new Level3Bot { m_level = level, m_tips = frame.Tips, m_replayButton = hud.ReplayButton, session = bot });
     }
 
     static void Wall(SceneHandle scene, string name, Vector3 at, Vector3 size)

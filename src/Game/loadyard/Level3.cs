@@ -30,12 +30,14 @@ public sealed class Level3 : Component, IFrameStep
     public YardSounds? m_sounds;
     public SceneObject? m_props;
     public UILabel? m_scoreText, m_timeText;
-    public SceneObject? m_endPanel, m_hint;
+    public SceneObject? m_endPanel;
     public UILabel? m_endScoreText, m_endBestText;
     /// <summary>Where fresh props drop in: x from, x to, and the height they fall from.</summary>
     public Vector3 spawnArea = new(-3.8f, -0.9f, 3f);
 
     public States state = States.loading;
+    /// <summary>The player has started (the start panel is gone): only then does the clock run.</summary>
+    public bool started;
     public int loads;
     public float timeLeft;
     [NotCopied] public readonly List<DragDrop> props = new();
@@ -49,6 +51,12 @@ public sealed class Level3 : Component, IFrameStep
     public bool IsLoaded(int i) => i < loaded.Length && loaded[i];
 
     public static float TimeFor(int props) => 15f + 8f * props;
+
+    protected override void OnShown() => App.instance?.game.msgManager.Add(GameMsg.LEVEL_START, new MsgManager.Callback(OnLevelStart));
+
+    protected override void OnHidden() => App.instance?.game.msgManager.Remove(GameMsg.LEVEL_START, new MsgManager.Callback(OnLevelStart));
+
+    void OnLevelStart(GameMsg msg) => started = true;
 
     protected override void OnFirstFrame()
     {
@@ -69,7 +77,7 @@ public sealed class Level3 : Component, IFrameStep
 
     public void OnFrame()
     {
-        if (state == States.ended) return;
+        if (state == States.ended || !started) return;
         KeepInYard();
         if (state == States.loading)
         {
@@ -122,7 +130,6 @@ public sealed class Level3 : Component, IFrameStep
         loads++;
         if (game != null && loads > game.GetScore(GAME)) game.SetScore(GAME, loads);
         m_sounds?.Deliver();
-        m_hint?.Hide();
         if (m_balls != null) m_balls.interval = 0;
         foreach (var p in props)
         {

@@ -16,17 +16,18 @@ public sealed class Level3Bot : Component, ILateFrameStep
 {
     enum Phase { idle, holding, resting }
 
-    const int HoldFrames = 150, RestFrames = 20, ReplayDelay = 90;
+    const int HoldFrames = 150, RestFrames = 20, ReplayDelay = 90, TipsDelay = 45;
     const float Close = 0.2f;
     /// <summary>The bed's inner edges from the truck's origin.</summary>
     const float BedLeft = -2.12f, BedRight = 0.57f, BedTop = 1.28f;
 
     public Level3? m_level;
     public UIRect? m_replayButton;
+    public UITips? m_tips;
     [NotCopied] public BotSession? session;
 
     Phase phase;
-    int frames, endedFrames;
+    int frames, endedFrames, tipsFrames;
     DragDrop? held;
     Vector2 pointer, lastView;
     Vector3 target;
@@ -41,6 +42,11 @@ public sealed class Level3Bot : Component, ILateFrameStep
         if (s.Tapping || s.HandleOverlay()) return;
         var cam = Runtime.RenderWorld.MainCamera;
         if (cam == null) return;
+        if (m_tips != null && m_tips.IsAlive && m_tips.SceneObject.ShownInHierarchy)
+        {
+            if (++tipsFrames == TipsDelay) s.PressKey(Engine.Input.Key.Space);
+            return;
+        }
 
         if (level.state == Level3.States.ended)
         {

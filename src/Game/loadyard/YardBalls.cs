@@ -28,7 +28,7 @@ public sealed class YardBalls : Component, IFrameStep
     public void OnFrame()
     {
         balls.RemoveAll(b => !b.IsAlive);
-        if (Runtime.Pointer.WentDown) SwatAt(Runtime.Pointer.DownPosition);
+        if (YardInput.PressOnYard(Runtime)) SwatAt(Runtime.Pointer.DownPosition);
         if (interval > 0)
         {
             wait -= Runtime.Time.DeltaTime;

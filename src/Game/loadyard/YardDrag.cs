@@ -6,6 +6,18 @@ public sealed class YardDrag : DragDrop
 {
     [NotCopied] public YardSounds? sounds;
 
+    public override void OnFrame()
+    {
+        // A prop held when the game pauses is let go: the panel over the yard takes the pointer from here on.
+        if (YardInput.Paused)
+        {
+            if (IsDragged) OnDrop();
+            return;
+        }
+        if (Runtime.Pointer.WentDown && !YardInput.PressOnYard(Runtime)) return;
+        base.OnFrame();
+    }
+
     public override void OnDown()
     {
         base.OnDown();

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using LaneBrawl.Shell;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
@@ -9,15 +11,15 @@ using LaneBrawl.Session;
 namespace LaneBrawl.Runner;
 
 /// <summary>
-/// The runner level "Game0", built in code: the level with the hero inside it, the hidden templates it copies onto
-/// the road, the camera with the sky, the HUD, the tips panel, the level-failed screen and the two (empty) cut-in
-/// groups. With the bot on, a scripted player is added.
+/// The runner level "Game0", built in code inside the shell's run frame: the level with the hero inside it, the hidden
+/// templates it copies onto the road, the camera with the sky, the HUD, the level-failed screen and the two (empty)
+/// cut-in groups. With the bot on, a scripted player is added.
 /// </summary>
 public static class Game0Scene
 {
     public const string Name = "Game0";
 
-    /// <summary>Everything the scene shows, decoded by the background load before it is built ("{lang}": the language on show).</summary>
+    /// <summary>What the scene shows besides the frame's own pictures, decoded behind the loading bar ("{lang}": the language on show).</summary>
     public static readonly string[] AssetPaths =
     {
         Game0World.HeroAtlas + ".png", Game0World.HeroAtlas + ".json", Game0World.ManAtlas + ".png", Game0World.ManAtlas + ".json",
@@ -27,8 +29,7 @@ public static class Game0Scene
         "images/shield.png", "images/glow.png",
         "images/skill0_bigball.png", "images/skill0_beam.png", "images/skill0_ball.png", "images/skill1_front.png",
         "ui/rage_frame.png", "ui/rage_fill.png", "ui/skill0_on.png", "ui/skill0_off.png", "ui/skill1_on.png", "ui/skill1_off.png",
-        "ui/btn_back.png", "ui/heart.png", Game0Hud.TipImage(0), Game0Hud.TipImage(1),
-        "ui/panel.png", "ui/btn_wide.png", Game0Hud.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
+        "ui/heart.png", RunFrame.FailedImage, "ui/btn_replay.png", "ui/btn_menu.png", "ui/btn_leaderboard.png",
     };
 
     /// <summary>What the runner's camera draws over and over, mixed back to front: one atlas group for a window to pack.</summary>
@@ -39,36 +40,39 @@ public static class Game0Scene
         "images/obstacle_0.png", "images/obstacle_1.png", "images/obstacle_2.png", "images/shield.png", "images/glow.png",
     };
 
-    public static void Register(Runtime runtime) => Register(runtime, new GameOptions());
-
-    /// <summary>Registers the scene; with the bot on, the scripted player is added (writing its presses to the options' file).</summary>
-    /// <remarks>The bot's session is returned for the other games' scenes; it starts the game the options name.</remarks>
-    public static BotSession? Register(Runtime runtime, GameOptions options)
+    /// <summary>What the shell knows of the runner.</summary>
+    public static readonly GameDescriptor Descriptor = new()
     {
-        BotSession? bot = null;
-        if (options.Bot)
-        {
-            bot = new BotSession(runtime, options.BotRecordFile);
-            runtime.Scenes.Persistent.CreateObject("BotStarter").AddComponent(new BotStarter { session = bot, gameIndex = options.BotGame });
-        }
-        runtime.Assets.GroupForAtlas(Name, RunnerAtlas);
-        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new LanguageAssets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray())));
-        return bot;
-    }
+        Number = 0,
+        CardImage = "ui/btn_game0.png",
+        Name = ("街头乱斗", "Lane Brawl"),
+        // No best line on the card: the title's own plaque shows the runner's best.
+        CardBest = null,
+        BoardId = GameSettings.FIGHT_ID,
+        ScoreText = s => s.ToString(CultureInfo.InvariantCulture) + "m",
+        TipImage = RunFrame.TipImage(0),
+        HowToPlay = () => Game0Hud.HowToPlay,
+        Assets = AssetPaths.Concat(Game0Skills.AssetPaths).ToArray(),
+        AtlasGroup = RunnerAtlas,
+        Build = Build,
+    };
 
-    static void Build(SceneHandle scene, BotSession? bot)
+    static void Build(RunFrame frame)
     {
+        var scene = frame.Scene;
         var world = Game0World.Build(scene);
-        var hud = Game0Hud.Build(scene, world);
+        var hud = Game0Hud.Build(frame, world);
 
         var level = world.Level;
         level.m_levelFailedUI = hud.LevelFailed;
         level.m_level0ControlUI = hud.Control;
+        level.m_pause = frame.Pause;
         level.m_skill0 = CutInGroup(scene, "Skill0CutIn");
         level.m_skill1 = CutInGroup(scene, "Skill1CutIn");
         Game0Skills.Build(scene, level);
+        frame.RunGoing = () => level.IsAlive;
 
-        if (bot != null)
+        if (frame.Bot is { } bot)
         {
             scene.CreateObject("RunnerBot").AddComponent(new RunnerBot
             {

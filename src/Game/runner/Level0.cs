@@ -26,6 +26,8 @@ public sealed class Level0 : Component, IFrameStep
     public const float FailedScreenDelay = 1f, RunEndDelay = 2f;
 
     public UILevelFailed m_levelFailedUI = null!;
+    /// <summary>The frame's pause panel: while it is open nothing the player does reaches the road.</summary>
+    [NotCopied] public UIPause? m_pause;
     public UILevel0Control m_level0ControlUI = null!;
     public CameraFollow m_mainCamera = null!;
     public Level0Player m_player = null!;
@@ -229,6 +231,7 @@ public sealed class Level0 : Component, IFrameStep
     /// <summary>The per-frame step: input, then (unless paused) the hit passes and the clean-up.</summary>
     internal void FrameStep()
     {
+        if (m_pause is { IsOpen: true }) return;
         CheckKeyDown();
         if (game.IsPause) return;
 

@@ -40,6 +40,8 @@ public sealed record GameOptions
     public float? AdLoadSeconds { get; init; }
     /// <summary>Base URL of the cross-promotion catalogue server (https, or http on a loopback address); null for none.</summary>
     public string? PromoUrl { get; init; }
+    /// <summary>The games offered; null: the build's own list.</summary>
+    public IReadOnlyList<Frame.GameDescriptor>? Games { get; init; }
     /// <summary>A scripted player plays the runner.</summary>
     public bool Bot { get; init; }
     /// <summary>The game the bot starts from the title: 0 the runner, 1 the tap game, 2 the jump-run, 3 the loading yard.</summary>

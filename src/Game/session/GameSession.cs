@@ -1,3 +1,4 @@
+using LaneBrawl.Frame;
 using LaneBrawl.Ads;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
@@ -42,7 +43,7 @@ public sealed class GameSession : IDisposable
         Services.Device.Platform = RuntimePlatform.Android;
         Services.GameServices = new LocalGameServices(Runtime)
         {
-            ViewBoards = Array.ConvertAll(TitleGames.All, g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, TitleGames.ScoreText(g.Number))),
+            ViewBoards = Games.Select(g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, g.ScoreText)).ToArray(),
         };
         var standIns = StandInsFor(options, host);
         // Platform stand-ins install here, one line each.
@@ -69,17 +70,22 @@ public sealed class GameSession : IDisposable
     public PlatformServices Services { get; }
     public GameOptions Options { get; }
     public HostKind Host { get; }
+    /// <summary>The games this session offers: the build's list, or the options' own.</summary>
+    public IReadOnlyList<GameDescriptor> Games => Options.Games ?? GameList.All;
 
     /// <summary>Registers the scenes and loads the first; the host has set the screen's size by now.</summary>
     public void Start()
     {
         if (Options.SafeArea is { } insets) ApplySafeArea(insets);
         RootScene.Register(Runtime, Options.Language, Services, PromoSetup.From(Options, Host, Runtime));
-        TitleScene.Register(Runtime);
-        var bot = Game0Scene.Register(Runtime, Options);
-        Game1Scene.Register(Runtime, bot);
-        Game2Scene.Register(Runtime, bot);
-        Game3Scene.Register(Runtime, bot);
+        TitleScene.Register(Runtime, Games);
+        BotSession? bot = null;
+        if (Options.Bot)
+        {
+            bot = new BotSession(Runtime, Options.BotRecordFile);
+            Runtime.Scenes.Persistent.CreateObject("BotStarter").AddComponent(new BotStarter { session = bot, gameIndex = Options.BotGame });
+        }
+        foreach (var game in Games) RunFrame.Register(Runtime, game, bot);
         ProofScene.Register(Runtime);
         PhysicsScene.Register(Runtime);
         Runtime.Scenes.Load(Options.ProofScene ? ProofScene.Name : Options.PhysicsScene ? PhysicsScene.Name : RootScene.Name);

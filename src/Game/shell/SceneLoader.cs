@@ -5,7 +5,9 @@ namespace LaneBrawl.Shell;
 
 /// <summary>
 /// Replaces the scene shown on top of the root: at once (title) or in the background behind the loading bar
-/// (games). The scene shown before is unloaded while the new one loads.
+/// (games). The scene shown before is unloaded while the new one loads. From the request until the new scene is on
+/// screen the player's input is held back: a press made while the loading bar was up (a double click's second click,
+/// a key pressed during the load) never reaches the new scene.
 /// </summary>
 public sealed class SceneLoader : Component
 {
@@ -22,6 +24,7 @@ public sealed class SceneLoader : Component
 
     public void Load(string sceneName)
     {
+        Runtime.HoldInput(this);
         Unload();
         SupersedeRunningLoad();
         Runtime.Scenes.Load(sceneName);
@@ -32,6 +35,7 @@ public sealed class SceneLoader : Component
 
     public void LoadAsync(string sceneName, LoadSceneMode mode)
     {
+        Runtime.HoldInput(this);
         Unload();
         SupersedeRunningLoad();
         SceneObject.Show();
@@ -98,6 +102,7 @@ public sealed class SceneLoader : Component
         if (ao != null && !ao.IsDone) yield break;
         SceneObject.Hide();
         loaderUI?.SceneObject.Hide();
+        Runtime.ReleaseInput(this);
     }
 
     void SupersedeRunningLoad()

@@ -57,34 +57,34 @@ public sealed class Game1Hud
     /// <summary>The buttons of each panel: the reward (watch-ad) button and the one that goes on without it.</summary>
     public Dictionary<Component, (UIButton Watch, UIButton Skip)> Buttons { get; } = new();
 
-    public static Game1Hud Build(SceneHandle scene, Level1 level)
+    public static Game1Hud Build(RunFrame frame, Level1 level)
     {
-        var a = scene.Runtime.Assets;
-        var canvas = scene.CreateObject("HUD");
-        canvas.AddComponent(new Canvas { SortOrder = 10 });
+        var scene = frame.Scene;
+        var a = frame.Assets;
+        var hudArea = frame.Hud;
 
-        var levelText = Label(scene, canvas, "Level", Level1.LevelText(1), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 130), 96f);
+        var levelText = Label(scene, hudArea, "Level", Level1.LevelText(1), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 130), 96f);
         levelText.Outline = 7f;
-        var progress = Label(scene, canvas, "Progress", "0 / 0", new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(600, 90), 64f);
+        var progress = Label(scene, hudArea, "Progress", "0 / 0", new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(600, 90), 64f);
         progress.Outline = 5f;
         level.m_levelText = levelText;
         level.m_progressText = progress;
 
-        var back = Button(scene, canvas, "Back", a.Sprite("ui/btn_back.png"), new Vector2(0f, 1f), new Vector2(110, -115), new Vector2(150, 150));
-        back.Clicked += level.BackTitle;
+        // The frame's back button leaves through the level, which starts the next game from level 1.
+        frame.BackToTitle = level.BackTitle;
 
         // The coin counter: the coins fly to it; it keeps no count. Its button offers coins for an ad.
-        var coinInfo = Image(scene, canvas, "CoinInfo", a.Sprite("ui/coin.png"), new Vector2(1f, 1f), new Vector2(-200, -115), new Vector2(110, 110));
+        var coinInfo = Image(scene, hudArea, "CoinInfo", a.Sprite("ui/coin.png"), new Vector2(1f, 1f), new Vector2(-200, -115), new Vector2(110, 110));
         coinInfo.RaycastTarget = false;
         var infos = coinInfo.SceneObject.AddComponent<UIInfos>();
-        var plus = Button(scene, canvas, "CoinOffer", a.Sprite(AdIcon), new Vector2(1f, 1f), new Vector2(-85, -115), new Vector2(110, 110));
+        var plus = Button(scene, hudArea, "CoinOffer", a.Sprite(AdIcon), new Vector2(1f, 1f), new Vector2(-85, -115), new Vector2(110, 110));
 
-        var hud = new Game1Hud { Tips = TipsPanel(scene, canvas, a), BackButton = back, CoinButton = plus };
-        hud.RewardTime = hud.RewardTimePanel(scene, canvas, a, level);
-        hud.Complete = hud.LevelEndPanel(scene, canvas, a, level, UILevelEnd.Types.LevelComplete, coinInfo.SceneObject);
-        hud.Failed = hud.LevelEndPanel(scene, canvas, a, level, UILevelEnd.Types.LevelFailed, coinInfo.SceneObject);
-        hud.Completed = hud.CompletedPanel(scene, canvas, a);
-        hud.RewardCoin = hud.RewardCoinPanel(scene, canvas, a, coinInfo.SceneObject, infos);
+        var hud = new Game1Hud { Tips = frame.Tips!, BackButton = frame.Back!, CoinButton = plus };
+        hud.RewardTime = hud.RewardTimePanel(frame, level);
+        hud.Complete = hud.LevelEndPanel(frame, level, UILevelEnd.Types.LevelComplete, coinInfo.SceneObject);
+        hud.Failed = hud.LevelEndPanel(frame, level, UILevelEnd.Types.LevelFailed, coinInfo.SceneObject);
+        hud.Completed = hud.CompletedPanel(frame);
+        hud.RewardCoin = hud.RewardCoinPanel(frame, coinInfo.SceneObject, infos);
         var rewardCoin = hud.RewardCoin;
         plus.Clicked += () => rewardCoin.SceneObject.Show();
 
@@ -96,37 +96,19 @@ public sealed class Game1Hud
         return hud;
     }
 
-    static UITips TipsPanel(SceneHandle scene, SceneObject canvas, AssetStore a)
+    /// <summary>A dimmed screen in the frame's panels with a panel inside the cut-outs, hidden; returns the screen and the panel.</summary>
+    static (SceneObject Screen, SceneObject Panel) Screen(RunFrame frame, string name, float height)
     {
-        var panel = Veil(scene, canvas, "Tips", 0.5f);
-        var tipList = new SceneObject?[2];
-        for (int i = 0; i < tipList.Length; i++)
-        {
-            var tip = Image(scene, panel, "Tip" + i, a.Sprite(LanguageAssets.Resolve(Game0Hud.TipImage(i))), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 700));
-            tip.SceneObject.Hide();
-            tipList[i] = tip.SceneObject;
-        }
-        StartTexts(scene, panel, HowToPlay, hintY: -330, firstLineY: -450, lineHeight: 70, fontSize: 44f);
-        var tips = new UITips { m_tips = tipList };
-        panel.AddComponent(tips);
-        return tips;
-    }
-
-    /// <summary>A dimmed screen with a panel, hidden; returns the screen and the panel.</summary>
-    static (SceneObject Screen, SceneObject Panel) Screen(SceneHandle scene, SceneObject canvas, AssetStore a, string name, float height)
-    {
-        var screen = scene.CreateObject(name, canvas);
-        UIRect.Of(screen).Stretch();
-        screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.62f) });
-        var panel = Image(scene, screen, "Panel", a.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, height));
+        var (screen, safe) = frame.PanelScreen(name);
+        var panel = Image(frame.Scene, safe, "Panel", frame.Assets.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, height));
         panel.PreserveAspect = false;
-        screen.Hide();
         return (screen, panel.SceneObject);
     }
 
-    UIRewardTime RewardTimePanel(SceneHandle scene, SceneObject canvas, AssetStore a, Level1 level)
+    UIRewardTime RewardTimePanel(RunFrame frame, Level1 level)
     {
-        var (screen, panel) = Screen(scene, canvas, a, "RewardTime", 900);
+        var (scene, a) = (frame.Scene, frame.Assets);
+        var (screen, panel) = Screen(frame, "RewardTime", 900);
         Image(scene, panel, "Title", a.Sprite(LanguageAssets.Resolve(ContinueImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(820, 256));
         var line = Label(scene, panel, "Offer", App.GetStrWithLange("看一段广告，从这里接着玩", "Watch an ad and play on from here"),
             new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(820, 90), 54f);
@@ -140,11 +122,12 @@ public sealed class Game1Hud
         return ui;
     }
 
-    UILevelEnd LevelEndPanel(SceneHandle scene, SceneObject canvas, AssetStore a, Level1 level, UILevelEnd.Types type, SceneObject coinInfo)
+    UILevelEnd LevelEndPanel(RunFrame frame, Level1 level, UILevelEnd.Types type, SceneObject coinInfo)
     {
-        var (screen, panel) = Screen(scene, canvas, a, type == UILevelEnd.Types.LevelComplete ? "LevelComplete" : "LevelFailed", 1150);
+        var (scene, a) = (frame.Scene, frame.Assets);
+        var (screen, panel) = Screen(frame, type == UILevelEnd.Types.LevelComplete ? "LevelComplete" : "LevelFailed", 1150);
         var win = Image(scene, panel, "WinTitle", a.Sprite(LanguageAssets.Resolve(WinImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
-        var lost = Image(scene, panel, "FailedTitle", a.Sprite(LanguageAssets.Resolve(Game0Hud.FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
+        var lost = Image(scene, panel, "FailedTitle", a.Sprite(LanguageAssets.Resolve(RunFrame.FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
         var caption = Label(scene, panel, "Caption", App.GetStrWithLange("看广告，金币翻倍", "Watch an ad to multiply your coins"),
             new Vector2(0.5f, 0.5f), new Vector2(0, 340), new Vector2(840, 80), 50f);
         caption.Color = Ink;
@@ -173,9 +156,10 @@ public sealed class Game1Hud
         return ui;
     }
 
-    UILevelCompleted CompletedPanel(SceneHandle scene, SceneObject canvas, AssetStore a)
+    UILevelCompleted CompletedPanel(RunFrame frame)
     {
-        var (screen, panel) = Screen(scene, canvas, a, "LevelCompleted", 800);
+        var (scene, a) = (frame.Scene, frame.Assets);
+        var (screen, panel) = Screen(frame, "LevelCompleted", 800);
         Image(scene, panel, "WinTitle", a.Sprite(LanguageAssets.Resolve(WinImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(820, 256));
         var line = Label(scene, panel, "Best", "", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(820, 90), 60f);
         line.Color = Ink;
@@ -187,9 +171,10 @@ public sealed class Game1Hud
         return ui;
     }
 
-    UIRewardCoin RewardCoinPanel(SceneHandle scene, SceneObject canvas, AssetStore a, SceneObject coinInfo, UIInfos infos)
+    UIRewardCoin RewardCoinPanel(RunFrame frame, SceneObject coinInfo, UIInfos infos)
     {
-        var (screen, panel) = Screen(scene, canvas, a, "RewardCoin", 800);
+        var (scene, a) = (frame.Scene, frame.Assets);
+        var (screen, panel) = Screen(frame, "RewardCoin", 800);
         var title = Label(scene, panel, "Title", App.GetStrWithLange("免费金币", "Free coins"), new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(820, 130), 96f);
         title.Color = Ink;
         Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(150, 150));
@@ -198,7 +183,7 @@ public sealed class Game1Hud
         var close = TextButton(scene, panel, a, "Close", App.GetStrWithLange("关闭", "Close"), new Vector2(0, -280), ui.Close, small: true);
         ui.m_rewardButton = watch.SceneObject;
         // The flight belongs to the HUD, not to the panel, so it goes on after the panel has closed.
-        ui.m_coinFlyUI = CoinFlight(scene, canvas, a, cover: false);
+        ui.m_coinFlyUI = CoinFlight(scene, frame.Hud, a, cover: false);
         screen.AddComponent(ui);
         Buttons[ui] = (watch, close);
         return ui;

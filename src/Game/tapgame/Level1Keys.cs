@@ -7,7 +7,7 @@ namespace LaneBrawl.TapGame;
 
 /// <summary>
 /// The tap game's keys beside the pointer (Up/Down pick, in the level script): on an open panel, Space or Enter
-/// presses its reward (or next) button and Esc the one that goes on without it; in play, Esc goes back to the title.
+/// presses its reward (or next) button and Esc the one that goes on without it. In play, Esc is the frame's pause.
 /// </summary>
 public sealed class Level1Keys : Component, IFrameStep
 {
@@ -22,14 +22,9 @@ public sealed class Level1Keys : Component, IFrameStep
         bool esc = keys.WentDown(Key.Escape);
         if (!enter && !esc) return;
         var panel = OpenPanel();
-        if (panel != null)
-        {
-            if (IsPaying(panel)) return;
-            var (watch, skip) = m_hud.Buttons[panel];
-            Press(enter ? watch : skip);
-            return;
-        }
-        if (esc) m_level.BackTitle();
+        if (panel == null || IsPaying(panel)) return;
+        var (watch, skip) = m_hud.Buttons[panel];
+        Press(enter ? watch : skip);
     }
 
     /// <summary>The panel on top: the one shown last in the HUD's order (the coin offer over the others).</summary>

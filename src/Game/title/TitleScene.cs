@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneBrawl.Frame;
 using LaneBrawl.Anim;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Render;
@@ -19,8 +20,8 @@ namespace LaneBrawl.Title;
 public static class TitleScene
 {
     public const string Name = "UI";
-    /// <summary>Cards in the list: one per game scene that exists, "coming soon" for the rest.</summary>
-    public const int GameSlots = 5;
+    /// <summary>Cards in the list: one per game, and one "coming soon" after them.</summary>
+    public static int SlotsFor(IReadOnlyList<GameDescriptor> games) => games.Count + 1;
 
     // List geometry, in canvas units: whole numbers keep the scroll ends exact.
     public const int CardWidth = 360, CardHeight = 480, CardGap = 40;
@@ -34,7 +35,7 @@ public static class TitleScene
 
     static readonly string[] Images =
     {
-        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png",
+        "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game_locked.png",
         "ui/arrow_left.png", "ui/arrow_right.png", "ui/btn_leaderboard.png", "ui/btn_settings.png",
         "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png", "ui/btn_back.png", "ui/btn_close.png",
         "ui/btn_wide.png", "ui/panel.png",
@@ -44,34 +45,41 @@ public static class TitleScene
     // does not hold them, and the title decodes them again when it comes back.
     static readonly string[] TitleOnly =
     {
-        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
+        "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
         "ui/arrow_right.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png",
         "ui/btn_close.png",
     };
 
-    public static void Register(Runtime runtime) =>
-        runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly });
+    /// <summary>Registers the title with a card for each of <paramref name="games"/>, in their order.</summary>
+    public static void Register(Runtime runtime, IReadOnlyList<GameDescriptor> games)
+    {
+        var cards = games.Select(g => g.CardImage).Distinct(StringComparer.Ordinal).ToArray();
+        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, games), Images.Concat(cards).ToArray())
+        {
+            ReleasedWithScene = TitleOnly.Concat(cards).ToArray(),
+        });
+    }
 
     // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
-    static string[] FirstFrame => new[]
+    static string[] FirstFrame(IReadOnlyList<GameDescriptor> games) => new[]
     {
-        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", Logo, "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
-    };
+    }.Concat(games.Select(g => g.CardImage)).ToArray();
     static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
     static string Logo => $"ui/logo_{LanguageAssets.Code}.png";
 
-    static void Build(SceneHandle scene)
+    static void Build(SceneHandle scene, IReadOnlyList<GameDescriptor> games)
     {
         var rt = scene.Runtime;
         var assets = rt.Assets;
-        Parallel.ForEach(FirstFrame, assets.Preload);
+        Parallel.ForEach(FirstFrame(games), assets.Preload);
         var canvasObject = scene.CreateObject("TitleCanvas");
         canvasObject.AddComponent<Canvas>();
 
         BuildBackdrop(rt, canvasObject);
-        var title = BuildTitle(rt, canvasObject);
+        var title = BuildTitle(rt, canvasObject, games);
         var settings = BuildSettings(rt, canvasObject);
         title.m_settingsUI = settings.SceneObject;
 
@@ -104,13 +112,14 @@ public static class TitleScene
 
     // ---------------- title ----------------
 
-    static UITitle BuildTitle(Runtime rt, SceneObject canvas)
+    static UITitle BuildTitle(Runtime rt, SceneObject canvas, IReadOnlyList<GameDescriptor> games)
     {
         var a = rt.Assets;
         var root = rt.CreateObject("Title", canvas);
         UIRect.Of(root).Stretch();
         root.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.all;
         var title = root.AddComponent<UITitle>();
+        root.AddComponent<TitleInputGate>();
         // The column is laid out for the height the safe area leaves, so that it still fits under cut-outs.
         var layout = TitleLayout.For(SafeHeight(rt));
 
@@ -131,7 +140,7 @@ public static class TitleScene
         UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(440, 100));
         title.m_scoreText0 = score;
 
-        title.m_scrollRect = BuildGameList(rt, root, title, -layout.List);
+        title.m_scrollRect = BuildGameList(rt, root, title, -layout.List, games);
 
         var hint = Text(root, "Hint", TitleTexts.Hint, 46, Cream, 4);
         UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Hint), new Vector2(900, 64));
@@ -151,7 +160,7 @@ public static class TitleScene
         return title;
     }
 
-    static UIScrollView BuildGameList(Runtime rt, SceneObject root, UITitle title, float listY)
+    static UIScrollView BuildGameList(Runtime rt, SceneObject root, UITitle title, float listY, IReadOnlyList<GameDescriptor> games)
     {
         var a = rt.Assets;
         // The view's own image is a shelf behind the cards, and lets a drag start between them.
@@ -167,19 +176,21 @@ public static class TitleScene
         contentRect.AnchorMax = new Vector2(0, 1);
         contentRect.Pivot = new Vector2(0, 0.5f);
         contentRect.OffsetMin = Vector2.Zero;
-        contentRect.OffsetMax = new Vector2(CardGap + GameSlots * (CardWidth + CardGap), 0);
+        int slots = SlotsFor(games);
+        contentRect.OffsetMax = new Vector2(CardGap + slots * (CardWidth + CardGap), 0);
         view.Content = contentRect;
 
-        for (int n = 0; n < GameSlots; n++)
+        for (int n = 0; n < slots; n++)
         {
-            var entry = TitleGames.Find(n);
-            bool playable = entry != null && rt.Scenes.Exists("Game" + n.ToString(CultureInfo.InvariantCulture));
-            var card = Image(content, "Game" + n.ToString(CultureInfo.InvariantCulture),
+            var entry = n < games.Count ? games[n] : null;
+            bool playable = entry != null && rt.Scenes.Exists(entry.SceneName);
+            int number = entry?.Number ?? n;
+            var card = Image(content, "Game" + number.ToString(CultureInfo.InvariantCulture),
                 a.Sprite(playable ? entry!.CardImage : "ui/btn_game_locked.png") ?? (playable ? a.Sprite("ui/btn_game0.png") : null));
             float x = CardGap + n * (CardWidth + CardGap);
             UIRect.Of(card).Place(new Vector2(0, 0), new Vector2(x, 100), new Vector2(CardWidth, CardHeight), new Vector2(0, 0));
             var info = card.AddComponent<TitleGameCard>();
-            info.gameIndex = n;
+            info.gameIndex = number;
             info.playable = playable;
             var name = Text(card, "Name", playable ? entry!.Name : TitleTexts.ComingSoon, 48,
                 playable ? Color.White : Color.FromHex(0xD9D4E4), 4);
@@ -189,7 +200,7 @@ public static class TitleScene
                 var best = Label(card, "Best", "", 40, Gold, 4);
                 // Over the foot of the picture, clear of the play button drawn under it.
                 UIRect.Of(best.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 132), new Vector2(CardWidth, 56));
-                card.AddComponent(new TitleCardBest { gameIndex = n, m_label = best, format = entry.CardBest });
+                card.AddComponent(new TitleCardBest { gameIndex = number, m_label = best, format = entry.CardBest });
             }
             // A card still to come answers a tap with a shake.
             if (!playable)
@@ -197,8 +208,7 @@ public static class TitleScene
                 card.AddComponent<UIButton>().Clicked += info.Shake;
                 continue;
             }
-            int game = n;
-            card.AddComponent<UIButton>().Clicked += () => title.SelectGame(game);
+            card.AddComponent<UIButton>().Clicked += () => title.SelectGame(number);
         }
 
         // Held arrows scroll: the left one towards the start of the list, the right one towards its end.

@@ -4,10 +4,6 @@ namespace LaneBrawl.Title;
 public static class TitleTexts
 {
     public static readonly (string Cn, string En) Best = ("最高分", "BEST");
-    public static readonly (string Cn, string En) Game0 = ("街头乱斗", "Lane Brawl");
-    public static readonly (string Cn, string En) Game1 = ("点对礼物", "Gift or Bomb");
-    public static readonly (string Cn, string En) Game2 = ("跳跃快跑", "Jump Run");
-    public static readonly (string Cn, string En) Game3 = ("装车大作战", "Loading Yard");
     public static readonly (string Cn, string En) ComingSoon = ("敬请期待", "Coming Soon");
     public static readonly (string Cn, string En) Hint = ("点击开始游戏", "Tap a card to play");
     public static readonly (string Cn, string En) Leaderboard = ("排行榜", "Leaderboard");

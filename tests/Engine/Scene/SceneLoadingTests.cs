@@ -162,4 +162,17 @@ public class SceneLoadingTests : IDisposable
         Assert.NotSame(own, again);
         Assert.False(again.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(24)]
+    [InlineData(36)]
+    public void A_load_whose_files_are_all_decoded_reaches_the_gate_whatever_their_number(int files)
+    {
+        // 0.9f * n / n falls just short of 0.9 for these counts: a loader waiting for 0.9 would wait for ever.
+        var op = new SceneOperation { assetsTotal = files, assetsDone = files, decoding = Task.CompletedTask };
+        Assert.Equal(0.9f, op.Progress);
+        op.assetsDone = files - 1;
+        Assert.True(op.Progress < 0.9f);
+    }
 }

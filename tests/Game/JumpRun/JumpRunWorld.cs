@@ -20,6 +20,7 @@ public sealed class JumpRunWorld : IDisposable
         }
         Assert.True(G.Host.StepUntil(() => Level is { IsAlive: true } l && l.m_obstacles!.obstacles.Count > 0, 3000),
             string.Join("\n", G.LogLines.TakeLast(20)));
+        if (options?.Bot != true && replay == null) Assert.True(G.StepUntilScene(Game2Scene.Name));
     }
 
     public GameHost G { get; }
@@ -33,6 +34,7 @@ public sealed class JumpRunWorld : IDisposable
     /// <summary>Closes the tips with Space and steps into the run.</summary>
     public Level2 Start()
     {
+        Assert.True(G.Host.StepUntil(() => G.Runtime.TakesInput, 120)); // the loading bar has gone
         G.Host.PressKey(Key.Space);
         Assert.True(G.Host.StepUntil(() => Level!.phase == Level2.Phase.playing, 30));
         return Level!;

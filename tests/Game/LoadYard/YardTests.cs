@@ -15,8 +15,12 @@ public class YardTests
         g.Game.gameLevel = Level3.GAME;
         g.Game.CreateLevel();
         Assert.True(g.StepUntilScene(Game3Scene.Name));
-        g.Step();
         var level = g.Runtime.Scenes.Find(Game3Scene.Name)!.FindComponent<Level3>()!;
+        // The start panel holds the yard (its clock too) until the player starts.
+        Assert.False(level.started);
+        g.Host.PressKey(Key.Space);
+        g.Step();
+        Assert.True(level.started);
         return (g, level);
     }
 

@@ -84,7 +84,6 @@ public class HudTests
         var tips = w.G.Runtime.Scenes.Find("Game0")!.FindComponent<UITips>()!;
         Assert.True(w.Game.IsPause);
         Assert.True(tips.m_tips[0]!.ShownSelf);
-        Assert.False(tips.m_tips[1]!.ShownSelf);
         var starts = w.Messages(GameMsg.LEVEL_START);
         w.Step(30);
         Assert.Empty(starts);
@@ -111,6 +110,8 @@ public class HudTests
     {
         using var w = new RunnerWorld();
         var tips = w.G.Runtime.Scenes.Find("Game0")!.FindComponent<UITips>()!;
+        // A panel with the pictures of games 0 and 1 (a game's own scene holds its picture alone).
+        tips.m_tips = new[] { tips.m_tips[0], w.G.Runtime.CreateObject("Tip1", tips.SceneObject) };
         tips.ChangeTip(game, 0);
         for (int i = 0; i < tips.m_tips.Length; i++) Assert.Equal(i == shown, tips.m_tips[i]!.ShownSelf);
         tips.ChangeTip(0, 3);
@@ -129,7 +130,7 @@ public class HudTests
         var banner = w.Level.m_levelFailedUI.SceneObject.Find("Safe/Panel/Banner")!;
         Assert.Equal($"failed_{language}", banner.GetComponent<LaneBrawl.Engine.UI.UIImage>()!.Sprite!.Name);
         var assets = w.G.Runtime.Scenes.Definition("Game0")!.Assets;
-        Assert.Contains($"ui/tip1_{language}.png", assets);
+        Assert.Contains($"ui/tip0_{language}.png", assets);
         Assert.DoesNotContain(assets, p => p.Contains(language == "en" ? "_zh." : "_en.", StringComparison.Ordinal) && p.StartsWith("ui/", StringComparison.Ordinal));
     }
 

@@ -72,7 +72,7 @@ public class PauseTests
         using var w = new RunnerWorld();
         w.StartRun();
         var pause = PauseOf(w);
-        var back = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!.Find("Safe/Back")!.GetComponent<UIButton>()!;
+        var back = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!.Find("Bar/Safe/Back")!.GetComponent<UIButton>()!;
         back.Click();
         w.Step(30);
         Assert.True(pause.IsOpen);

@@ -43,7 +43,7 @@ public class QuickInputTests
         using var w = new RunnerWorld();
         w.StartRun();
         var hud = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!;
-        var back = hud.Find("Safe/Back")!;
+        var back = hud.Find("Bar/Safe/Back")!;
         w.Step();
         var at = UIRect.Of(back).ScreenRect.Center;
         var pause = w.G.Runtime.Scenes.Find("Game0")!.FindComponent<LaneBrawl.Frame.UIPause>()!;

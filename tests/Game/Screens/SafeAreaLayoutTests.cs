@@ -60,8 +60,9 @@ public class SafeAreaLayoutTests
         using var w = new RunnerWorld(options: Insets);
         var hud = w.G.Runtime.Scenes.Find("Game0")!.FindRoot("HUD")!;
         w.Step(2);
-        foreach (var name in new[] { "Score", "Back", "Heart0", "RageBar", "Skill0Off", "Skill1Off" })
+        foreach (var name in new[] { "Score", "Heart0", "RageBar", "Skill0Off", "Skill1Off" })
             InsideSafeArea(hud.Find("Safe/" + name)!);
+        InsideSafeArea(hud.Find("Bar/Safe/Back")!);
         InsideSafeArea(hud.Find("Tips/Safe/TapToStart")!);
         w.StartRun();
         w.Level.m_levelFailedUI.SceneObject.Show();

@@ -68,9 +68,9 @@ public class TitleScreenTests
     {
         using var w = new TitleWorld();
         var content = w.List.Content!;
-        Assert.Equal(TitleScene.GameSlots, content.SceneObject.Children.Count);
+        Assert.Equal(TitleScene.SlotsFor(GameList.All), content.SceneObject.Children.Count);
         Assert.NotNull(w.Part("Title/GameList/Content/Game0").GetComponent<UIButton>());
-        for (int n = 1; n < TitleScene.GameSlots; n++)
+        for (int n = 1; n < TitleScene.SlotsFor(GameList.All); n++)
             Assert.Equal(w.G.Runtime.Scenes.Exists($"Game{n}"), w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);
         Assert.True(w.Part("Title/GameList/Content/Game2").GetComponent<TitleGameCard>()!.playable);
         Assert.True(w.Part("Title/GameList/Content/Game3").GetComponent<TitleGameCard>()!.playable);

@@ -16,7 +16,7 @@ public class LevelTests
         Assert.Contains("vorlane_1", w.G.LogLines);
         var tips = w.Scene.FindComponent<LaneBrawl.Frame.UITips>()!;
         Assert.True(tips.m_tips[1]!.ShownSelf);
-        Assert.False(tips.m_tips[0]!.ShownSelf);
+        Assert.Null(tips.m_tips[0]); // a game's scene holds its own picture alone
         Assert.True(w.Game.IsPause);
         var x = w.Level.m_obstacles!.upObstacles[0].SceneObject.Position.X;
         w.Step(30);

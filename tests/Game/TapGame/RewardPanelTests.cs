@@ -231,7 +231,7 @@ public class RewardPanelTests
         using var w = new TapWorld();
         w.Start();
         var coins = w.Scene.FindComponent<UIRewardCoin>()!;
-        var offer = w.Scene.FindRoot("HUD")!.Find("CoinOffer")!;
+        var offer = w.Scene.FindRoot("HUD")!.Find("Safe/CoinOffer")!;
         offer.GetComponent<Engine.UI.UIButton>()!.Click();
         Assert.True(coins.SceneObject.ShownSelf);
         Assert.True(w.G.Host.StepUntil(() => M.IsRewardAdReady(), 300));

@@ -33,6 +33,7 @@ public sealed class TapWorld : IDisposable
     /// <summary>Closes the tips with a tap and steps into play.</summary>
     public void Start()
     {
+        Assert.True(G.Host.StepUntil(() => G.Runtime.TakesInput, 120)); // the loading bar has gone
         G.Host.Tap(270, 480);
         Assert.True(G.Host.StepUntil(() => Level.phase == Level1.Phase.playing, 30));
     }
