@@ -83,6 +83,24 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_bot_game_takes_the_number_of_every_game_of_the_build_and_no_other()
+    {
+        foreach (var game in LaneBrawl.Session.GameList.All)
+        {
+            var o = HostOptions.Parse(new[] { "--bot", "--bot-game", game.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            Assert.Empty(o.Errors);
+            Assert.Equal(game.Number, o.Game.BotGame);
+        }
+        int next = LaneBrawl.Session.GameList.All.Max(g => g.Number) + 1;
+        var refused = HostOptions.Parse(new[] { "--bot-game", next.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Assert.Contains(refused.Errors, e => e.Contains("--bot-game", StringComparison.Ordinal));
+        var help = new StringWriter();
+        HostOptions.WriteHelp(help);
+        var words = System.Text.RegularExpressions.Regex.Replace(help.ToString(), @"\s+", " ");
+        foreach (var game in LaneBrawl.Session.GameList.All) Assert.Contains($"{game.Number} {game.Name.En}", words);
+    }
+
+    [Fact]
     public void The_bot_records_its_own_presses_only_in_a_headless_run()
     {
         var headless = HostOptions.Parse("--bot --headless --frames 9 --record bot.txt".Split(' '));

@@ -100,19 +100,22 @@ public sealed class LocalGameServices : IGameServices
         view!.Label(InterfaceLanguage.Pick("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
     }
 
-    // Several boards: a block each with its name and its top three, as many as the panel holds.
+    // Several boards: a block each with its name and its top scores, as many rows a board (up to three) as let every
+    // board of the game fit between the title and the close button.
     void ShowBoards()
     {
-        float y = 430;
+        const float first = 430f, last = -330f, nameHeight = 60f, rowHeight = 50f, gap = 20f;
+        int boards = ViewBoards.Count;
+        int rows = Math.Clamp((int)((first - last - boards * (nameHeight + gap)) / (boards * rowHeight)), 1, 3);
+        float y = first;
         foreach (var board in ViewBoards)
         {
-            if (y < -330) break;
-            view!.Label(InterfaceLanguage.Pick(board.Name.Cn, board.Name.En), new Vector2(0, y), 54f, 800f, Color.FromHex(0x7A4A2A));
-            y -= 64;
-            var top = Top(board.Id, 3);
-            if (top.Count == 0) { view.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 42f); y -= 56; }
-            for (int i = 0; i < top.Count; i++, y -= 56) Row(i, top[i], board, y, 42f);
-            y -= 30;
+            view!.Label(InterfaceLanguage.Pick(board.Name.Cn, board.Name.En), new Vector2(0, y), 52f, 800f, Color.FromHex(0x7A4A2A));
+            y -= nameHeight;
+            var top = Top(board.Id, rows);
+            if (top.Count == 0) { view.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 40f); y -= rowHeight; }
+            for (int i = 0; i < top.Count; i++, y -= rowHeight) Row(i, top[i], board, y, 40f);
+            y -= gap;
         }
     }
 
