@@ -118,6 +118,8 @@ sealed class WindowHost : IDisposable
 
         buttons = MouseButtonCapture.TryInstall(log);
         realFocus = Raylib.IsWindowFocused();
+        runtime.Screen.CanFullscreen = true;
+        runtime.Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         UpdateView();
         session.Start();
     }
@@ -161,6 +163,7 @@ sealed class WindowHost : IDisposable
             long start = Stopwatch.GetTimestamp();
             UpdateView();
             FeedInput();
+            HonourFullscreen();
             float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             resumeStep = false;
             int scenesBefore = runtime.Scenes.PendingOperations;
@@ -251,10 +254,10 @@ sealed class WindowHost : IDisposable
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
-            // F11 and Alt+Enter belong to the window.
+            // F11 and Alt+Enter belong to the window: they ask for the switch the settings panel asks for.
             if (code == (int)KeyboardKey.F11 || alt && code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)
             {
-                ToggleFullscreen();
+                runtime.Screen.RequestFullscreen(!(runtime.Screen.PendingFullscreen ?? runtime.Screen.IsFullscreen));
                 continue;
             }
             var key = KeyMap.FromDevice(code);
@@ -276,11 +279,17 @@ sealed class WindowHost : IDisposable
             if (!keyDown[k]) runtime.Keys.Release((Key)k);
     }
 
-    void ToggleFullscreen()
+    /// <summary>Fullscreen as the game (its settings, or F11 and Alt+Enter) last asked for it, then reported back.</summary>
+    void HonourFullscreen()
     {
-        Raylib.ToggleBorderlessWindowed();
-        bool on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        log.Info(on ? "window: fullscreen" : "window: back to a window");
+        if (!runtime.Screen.TryTakeFullscreenRequest(out bool wanted)) return;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            bool on = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            log.Info(on ? "window: fullscreen" : "window: back to a window");
+        }
+        runtime.Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     void Button(bool down, Vector2 at, long frame)

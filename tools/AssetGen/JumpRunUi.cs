@@ -43,6 +43,10 @@ public static class JumpRunUi
             var hero = SideHero.Frames()[4];
             DrawBitmap(c, hero, P(180, 236), 0.95f);
         });
+        // The play badge below the picture, as on the other cards.
+        Circle(c, P(210, 500), 38, Teal, 6, 0.2f);
+        using var tri = Poly(P(198, 480), P(232, 500), P(198, 520));
+        Shape(c, tri, Cream, 5, 0);
     });
 
     /// <summary>The tip: swipe up or down to change lanes, tap to jump the barrels.</summary>

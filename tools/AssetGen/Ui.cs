@@ -20,6 +20,10 @@ public static class Ui
         o.Png("ui/btn_settings.png", RoundButton(180, Teal, Gear));
         o.Png("ui/btn_sound_on.png", RoundButton(180, Teal, (c, p, r) => Speaker(c, p, r, true)));
         o.Png("ui/btn_sound_off.png", RoundButton(180, new SKColor(0x9A, 0x8E, 0x84), (c, p, r) => Speaker(c, p, r, false)));
+        o.Png("ui/btn_music_on.png", RoundButton(180, Teal, (c, p, r) => Note(c, p, r, true)));
+        o.Png("ui/btn_music_off.png", RoundButton(180, new SKColor(0x9A, 0x8E, 0x84), (c, p, r) => Note(c, p, r, false)));
+        o.Png("ui/btn_fullscreen_on.png", RoundButton(180, Teal, Corners));
+        o.Png("ui/btn_fullscreen_off.png", RoundButton(180, new SKColor(0x9A, 0x8E, 0x84), Corners));
         o.Png("ui/btn_privacy.png", RoundButton(180, Teal, Privacy));
         o.Png("ui/btn_back.png", RoundButton(180, Orange, Back));
         o.Png("ui/btn_replay.png", RoundButton(180, Orange, Replay));
@@ -153,6 +157,45 @@ public static class Ui
                 Line(c, a, b, Ink, 20);
                 Line(c, a, b, Red, 9);
             }
+        }
+    }
+
+    /// <summary>Two quavers on a beam; switched off, the red cross of the muted speaker beside them.</summary>
+    static void Note(SKCanvas c, SKPoint p, float r, bool on)
+    {
+        var o = on ? p : Add(p, -r * 0.3f, 0);
+        float left = o.X - r * 0.45f, right = o.X + r * 0.45f;
+        using (var beam = Poly(P(left - r * 0.04f, o.Y - r * 0.78f), P(right + r * 0.04f, o.Y - r * 0.98f),
+                   P(right + r * 0.04f, o.Y - r * 0.62f), P(left - r * 0.04f, o.Y - r * 0.42f)))
+            IconShape(c, beam);
+        foreach (var (x, top) in new[] { (left, o.Y - r * 0.6f), (right, o.Y - r * 0.8f) })
+        {
+            Line(c, P(x, top), P(x, o.Y + r * 0.55f), Ink, 20);
+            Line(c, P(x, top), P(x, o.Y + r * 0.55f), Cream, 8);
+            using var head = new SKPath();
+            head.AddOval(new SKRect(x - r * 0.5f, o.Y + r * 0.35f, x + r * 0.04f, o.Y + r * 0.8f));
+            IconShape(c, head);
+        }
+        if (on) return;
+        var at = Add(p, r * 0.72f, r * 0.1f);
+        foreach (var (a, b) in new[] { (Add(at, -r * 0.26f, -r * 0.26f), Add(at, r * 0.26f, r * 0.26f)), (Add(at, -r * 0.26f, r * 0.26f), Add(at, r * 0.26f, -r * 0.26f)) })
+        {
+            Line(c, a, b, Ink, 20);
+            Line(c, a, b, Red, 9);
+        }
+    }
+
+    /// <summary>Four corner brackets pointing out to the screen's corners (the switch's grey face says it is off).</summary>
+    static void Corners(SKCanvas c, SKPoint p, float r)
+    {
+        float d = r * 0.82f, arm = r * 0.5f;
+        foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            var corner = P(p.X + sx * d, p.Y + sy * d);
+            using var path = new SKPath();
+            path.MoveTo(corner.X - sx * arm, corner.Y); path.LineTo(corner); path.LineTo(corner.X, corner.Y - sy * arm);
+            using (var s1 = Stroke(Ink, 26)) c.DrawPath(path, s1);
+            using (var s2 = Stroke(Cream, 12)) c.DrawPath(path, s2);
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime = runtime;
         Runtime.Screen.SetSize(width, height);
         Runtime.Scenes.DeterministicLoads = true;
+        // The fake display takes fullscreen requests as a window would, between frames.
+        Runtime.Screen.CanFullscreen = true;
         StepSeconds = step;
     }
 
@@ -36,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Script?.Feed(Runtime.Time.FrameCount + 1, Runtime.Pointer, Runtime.Keys,
                 new Vector2(Runtime.Screen.Width / 540f, Runtime.Screen.Height / 960f));
+            if (Runtime.Screen.TryTakeFullscreenRequest(out bool fullscreen)) Runtime.Screen.SetFullscreen(fullscreen);
             Runtime.Frame(StepSeconds);
         }
     }

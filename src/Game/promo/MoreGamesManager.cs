@@ -10,6 +10,7 @@ namespace LaneBrawl.Promo;
 /// <summary>
 /// A scrollable row of the maker's other games, in a new random order at every showing, with two arrows that push it
 /// while held. Tapping an icon opens that game in the store of the build's platform and logs "ad_" + its icon's name.
+/// A row with no icon is not drawn: its shelf and its arrows (<see cref="m_childs"/>) show with the first icon.
 /// </summary>
 public sealed class MoreGamesManager : Component, IFrameStep
 {
@@ -17,7 +18,10 @@ public sealed class MoreGamesManager : Component, IFrameStep
     /// <summary>Space between two icons and before the first, in canvas units.</summary>
     public const float ICON_GAP = 24f;
 
+    /// <summary>Hidden whenever the panel is shown, and shown with its first icon (the arrows).</summary>
     public SceneObject[] m_childs = Array.Empty<SceneObject>();
+    /// <summary>The row's own backdrop, drawn only while it has icons.</summary>
+    public UIImage? m_shelf;
     public UIScrollView? m_scrollRect;
     public SceneObject? m_listContent;
     /// <summary>An object with an image and a button; one copy per icon.</summary>
@@ -43,6 +47,7 @@ public sealed class MoreGamesManager : Component, IFrameStep
     {
         showing++;
         SetListActive(false);
+        if (m_shelf != null) m_shelf.Enabled = false;
         if (sever == null) return;
         if (sever.data != null) LoadAllImgsCompleted();
         else sever.loadAllImgsCompletedEvent += LoadAllImgsCompleted;
@@ -112,6 +117,11 @@ public sealed class MoreGamesManager : Component, IFrameStep
         var button = icon.GetComponent<UIButton>();
         if (button != null) button.Clicked += () => OnClick(index);
         ranArr.Add(icon);
+        if (ranArr.Count == 1)
+        {
+            SetListActive(true);
+            if (m_shelf != null) m_shelf.Enabled = true;
+        }
         var content = UIRect.Of(m_listContent);
         content.OffsetMax = new Vector2(content.OffsetMin.X + ICON_GAP + ranArr.Count * (side + ICON_GAP), content.OffsetMax.Y);
     }
@@ -157,6 +167,9 @@ public sealed class MoreGamesManager : Component, IFrameStep
             ranArr[i].Destroy();
         }
         ranArr.Clear();
+        scrollDir = 0; // its arrows go with the icons, before they can be let go
+        SetListActive(false);
+        if (m_shelf != null) m_shelf.Enabled = false;
         if (m_listContent != null)
         {
             var content = UIRect.Of(m_listContent);

@@ -9,12 +9,15 @@ namespace LaneBrawl.Promo;
 /// <summary>
 /// A preview video of one of the maker's games: the client hands over a cached file, the player shows it on the
 /// surface, and a tap opens that game in the store. Until the first picture, and for good when the video cannot be
-/// played (no decoder libraries, a damaged file), the game's icon stands on the surface as a poster.
+/// played (no decoder libraries, a damaged file), the game's icon stands on the surface as a poster. With neither a
+/// picture nor a poster (no catalogue) the panel is not drawn: its frame shows with the first picture.
 /// </summary>
-public sealed class MoreGamesVideo : Component
+public sealed class MoreGamesVideo : Component, IFrameStep
 {
     public VideoPlayer? m_video;
     public UIRawImage? m_videoRenderImg;
+    /// <summary>The frame around the surface, drawn only while the surface has a picture.</summary>
+    public UIImage? m_frame;
     public string? id;
     public string? videoUrl;
     public MoreGamesSever? sever;
@@ -35,6 +38,7 @@ public sealed class MoreGamesVideo : Component
 
     protected override void OnShown()
     {
+        ShowFrame();
         if (sever == null) return;
         sever.loadVideoCompletedEvent += LoadedCallback;
         sever.LoadVideo(false);
@@ -85,6 +89,14 @@ public sealed class MoreGamesVideo : Component
         if (m_videoRenderImg != null && m_videoRenderImg.Texture == poster) m_videoRenderImg.Texture = null;
         poster.Destroy();
         poster = null;
+    }
+
+    public void OnFrame() => ShowFrame();
+
+    void ShowFrame()
+    {
+        bool picture = m_videoRenderImg != null && m_videoRenderImg.Texture is { IsDestroyed: false };
+        if (m_frame != null && m_frame.Enabled != picture) m_frame.Enabled = picture;
     }
 
     public void OnClick()

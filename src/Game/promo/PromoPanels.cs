@@ -25,7 +25,8 @@ public static class PromoPanels
         var view = rt.CreateObject("MoreGames", parent);
         UIRect.Of(view).Place(anchor, at, new Vector2(width, height));
         // The shelf lets a drag start between the icons.
-        view.AddComponent(new UIImage { Sprite = TitleArt.Rounded((int)width, (int)height, 28), Color = Shelf, RaycastTarget = true });
+        var shelf = new UIImage { Sprite = TitleArt.Rounded((int)width, (int)height, 28), Color = Shelf, RaycastTarget = true };
+        view.AddComponent(shelf);
         view.AddComponent<UIMask>();
         var scroll = view.AddComponent<UIScrollView>();
 
@@ -44,17 +45,19 @@ public static class PromoPanels
         template.AddComponent<UIButton>();
         template.Hide();
 
-        var row = new MoreGamesManager { m_scrollRect = scroll, m_listContent = content, m_iconTemplate = template };
-        view.AddComponent(row);
+        var row = new MoreGamesManager { m_scrollRect = scroll, m_listContent = content, m_iconTemplate = template, m_shelf = shelf };
 
-        // Held arrows: the left one pushes towards the start of the row, the right one towards its end.
+        // Held arrows: the left one pushes towards the start of the row, the right one towards its end; like the
+        // shelf, they show with the first icon.
         float x = width / 2 + ArrowSize / 2 + 16;
-        Arrow(rt, parent, "MoreGamesLeft", rt.Assets.Sprite("ui/arrow_left.png"), anchor, at + new Vector2(-x, 0), row, 1);
-        Arrow(rt, parent, "MoreGamesRight", rt.Assets.Sprite("ui/arrow_right.png"), anchor, at + new Vector2(x, 0), row, -1);
+        var left = Arrow(rt, parent, "MoreGamesLeft", rt.Assets.Sprite("ui/arrow_left.png"), anchor, at + new Vector2(-x, 0), row, 1);
+        var right = Arrow(rt, parent, "MoreGamesRight", rt.Assets.Sprite("ui/arrow_right.png"), anchor, at + new Vector2(x, 0), row, -1);
+        row.m_childs = new[] { left, right };
+        view.AddComponent(row);
         return row;
     }
 
-    static void Arrow(Runtime rt, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, MoreGamesManager row, int dir)
+    static SceneObject Arrow(Runtime rt, SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 at, MoreGamesManager row, int dir)
     {
         var o = rt.CreateObject(name, parent);
         UIRect.Of(o).Place(anchor, at, new Vector2(ArrowSize, ArrowSize));
@@ -62,6 +65,7 @@ public static class PromoPanels
         var button = o.AddComponent<UIButton>();
         button.Pressed += () => row.OnScrollViewDown(dir);
         button.Released += row.OnScrollViewUp;
+        return o;
     }
 
     /// <summary>A framed 16:9 video surface of <paramref name="width"/> canvas units; a tap opens the game's store page.</summary>
@@ -71,7 +75,8 @@ public static class PromoPanels
         const float rim = 10;
         var frame = scene.CreateObject("MoreGamesVideo", parent);
         UIRect.Of(frame).Place(anchor, at, new Vector2(width + 2 * rim, height + 2 * rim));
-        frame.AddComponent(new UIImage { Sprite = TitleArt.Rounded((int)(width + 2 * rim), (int)(height + 2 * rim), 24), Color = Color.FromHex(0x2B1A12).WithAlpha(0.85f), RaycastTarget = true });
+        var frameImage = new UIImage { Sprite = TitleArt.Rounded((int)(width + 2 * rim), (int)(height + 2 * rim), 24), Color = Color.FromHex(0x2B1A12).WithAlpha(0.85f), RaycastTarget = true };
+        frame.AddComponent(frameImage);
         var button = frame.AddComponent<UIButton>();
 
         var surfaceObject = scene.CreateObject("Surface", frame);
@@ -81,7 +86,7 @@ public static class PromoPanels
         var player = new VideoPlayer { Looping = true, Surface = surface };
         surfaceObject.AddComponent(player);
 
-        var panel = new MoreGamesVideo { m_video = player, m_videoRenderImg = surface };
+        var panel = new MoreGamesVideo { m_video = player, m_videoRenderImg = surface, m_frame = frameImage };
         frame.AddComponent(panel);
         button.Clicked += panel.OnClick;
         return panel;

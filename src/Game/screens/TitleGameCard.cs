@@ -6,17 +6,21 @@ namespace LaneBrawl.Screens;
 
 /// <summary>
 /// Marks a card of the title's list of games: its game number and whether that game can be started. A card that
-/// cannot be started answers a tap with a short shake and the warning sound.
+/// cannot be started answers a tap with a shake and the warning sound, and tells the title (<see cref="Shaken"/>), which
+/// says why under the list.
 /// </summary>
 public sealed class TitleGameCard : Component, IFrameStep
 {
-    public const float ShakeSeconds = 0.35f, ShakeAmplitude = 18f;
+    public const float ShakeSeconds = 0.45f, ShakeAmplitude = 30f;
 
     public int gameIndex;
     /// <summary>False for a card that stands for a game still to come.</summary>
     public bool playable;
 
     float shakeLeft;
+
+    /// <summary>Raised by every shake (a tap or Enter on a card still to come).</summary>
+    public event Action? Shaken;
 
     public bool IsShaking => shakeLeft > 0;
 
@@ -25,6 +29,7 @@ public sealed class TitleGameCard : Component, IFrameStep
     {
         if (shakeLeft <= 0 && App.instance is { } app) app.audioManager?.PlayEffect(app.audioList?.warnSound, (SceneObject?)null);
         shakeLeft = ShakeSeconds;
+        Shaken?.Invoke();
     }
 
     public void OnFrame()

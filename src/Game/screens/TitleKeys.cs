@@ -77,48 +77,11 @@ public sealed class TitleKeys : Component, IFrameStep
         if (m_title != null && m_title.IsAlive) m_title.OnScrollViewUp();
     }
 
+    [NotCopied] readonly List<TitleGameCard> scratch = new();
+
     /// <summary>The card nearest the middle of the list's view (the left one of two that share it), or null.</summary>
-    public TitleGameCard? SelectedCard()
-    {
-        var view = m_title?.m_scrollRect;
-        if (view == null || !view.IsAlive) return null;
-        var cards = new List<TitleGameCard>();
-        (view.Content?.SceneObject ?? view.SceneObject).GetComponentsInChildren(cards);
-        float middle = UIRect.Of(view.SceneObject).ScreenRect.Center.X;
-        TitleGameCard? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var card in cards)
-        {
-            float d = MathF.Abs(UIRect.Of(card.SceneObject).ScreenRect.Center.X - middle);
-            if (d < bestDistance - 0.5f)
-            {
-                bestDistance = d;
-                best = card;
-            }
-        }
-        return best;
-    }
+    public TitleGameCard? SelectedCard() => TitleCards.Selected(m_title?.m_scrollRect, scratch);
 
     /// <summary>The number of the playable game whose card is nearest the middle of the list's view, or -1.</summary>
-    public int SelectedGame()
-    {
-        var view = m_title?.m_scrollRect;
-        if (view == null || !view.IsAlive) return -1;
-        var cards = new List<TitleGameCard>();
-        (view.Content?.SceneObject ?? view.SceneObject).GetComponentsInChildren(cards);
-        float middle = UIRect.Of(view.SceneObject).ScreenRect.Center.X;
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        foreach (var card in cards)
-        {
-            if (!card.playable) continue;
-            float d = MathF.Abs(UIRect.Of(card.SceneObject).ScreenRect.Center.X - middle);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = card.gameIndex;
-            }
-        }
-        return best;
-    }
+    public int SelectedGame() => TitleCards.Selected(m_title?.m_scrollRect, scratch, playableOnly: true)?.gameIndex ?? -1;
 }

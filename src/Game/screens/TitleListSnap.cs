@@ -7,6 +7,8 @@ namespace LaneBrawl.Screens;
 /// Makes the title's list of games come to rest on a card: when a drag or a held arrow lets go and the list slows
 /// down, it glides to the nearest card stop (a whole number of cards from the start), and <see cref="Step"/> moves it
 /// exactly one card either way. Stops are measured in canvas units of the content's offset from the list's start.
+/// The list opens at the card of the game last played (the first card on a fresh start), so that leaving a game comes
+/// back to its card.
 /// </summary>
 public sealed class TitleListSnap : Component, ILateFrameStep
 {
@@ -20,11 +22,24 @@ public sealed class TitleListSnap : Component, ILateFrameStep
     public UITitle? m_title;
 
     float? target;
+    [NotCopied] readonly List<TitleGameCard> cards = new();
 
     public float Offset => m_view == null ? 0 : m_view.HorizontalNormalizedPosition * Range;
     public float? Target => target;
     float Range => m_view?.Content == null ? 0 : Math.Max(0, m_view.Content.Rect.Width - UIRect.Of(m_view.SceneObject).Rect.Width);
     float LastStop => MathF.Floor(Range / m_step + 1e-3f) * m_step;
+
+    protected override void OnFirstFrame()
+    {
+        if (m_view?.Content == null || m_title?.game is not { } game) return;
+        cards.Clear();
+        m_view.Content.SceneObject.GetComponentsInChildren(cards);
+        int index = cards.FindIndex(c => c.playable && c.gameIndex == game.gameLevel);
+        cards.Clear();
+        if (index <= 0 || Range <= 0) return;
+        m_view.HorizontalNormalizedPosition = NearestStop(index * m_step) / Range;
+        m_view.Velocity = default;
+    }
 
     /// <summary>The stop nearest an offset.</summary>
     public float NearestStop(float offset) => Math.Clamp(MathF.Round(offset / m_step) * m_step, 0, LastStop);

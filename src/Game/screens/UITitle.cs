@@ -7,8 +7,9 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.Screens;
 
 /// <summary>
-/// The title screen: shows the best score of game 0, starts a game from its button, opens the leaderboard and the
-/// settings panel, and scrolls the list of games while an arrow is held.
+/// The title screen: shows the best score of the game whose card is selected in the list (game 0 until one is), starts
+/// a game from its button, opens the leaderboard and the settings panel, and scrolls the list of games while an arrow
+/// is held.
 /// </summary>
 public sealed class UITitle : Component, IFrameStep
 {
@@ -17,6 +18,8 @@ public sealed class UITitle : Component, IFrameStep
 
     public SceneObject? m_settingsUI;
     public UILabel? m_scoreText0;
+    /// <summary>The caption over the best score, naming the game it is of.</summary>
+    public UILabel? m_bestCaption;
     /// <summary>A second score label; nothing writes it.</summary>
     public UILabel? m_scoreText1;
     public UIScrollView? m_scrollRect;
@@ -24,8 +27,14 @@ public sealed class UITitle : Component, IFrameStep
     /// <summary>Direction of the held arrow: negative towards the end of the list, positive towards its start, 0 none.</summary>
     public int scrollDir;
     public Game? game;
-    /// <summary>Text written after the best score, as the HUD writes it.</summary>
+    /// <summary>Text written after the best score, as the HUD writes it (without <see cref="bestOf"/>).</summary>
     public string scoreUnit = "m";
+    /// <summary>The game whose best the plaque shows.</summary>
+    public int shownGame;
+    /// <summary>How the plaque reads for a game and its stored best; without it, game 0's number and <see cref="scoreUnit"/>.</summary>
+    [NotCopied] public Func<int, int, TitleBest>? bestOf;
+    /// <summary>The plaque's number size, and the smaller one of its "no best yet" line.</summary>
+    public float scoreSize = 88f, noneSize = 52f;
 
     protected override void OnCreate()
     {
@@ -73,10 +82,26 @@ public sealed class UITitle : Component, IFrameStep
 
     public void OnScrollViewUp() => scrollDir = 0;
 
-    /// <summary>Shows the stored best score of game 0, whatever the message carries.</summary>
+    /// <summary>Makes the plaque show game <paramref name="i"/>'s best (the card selected in the list).</summary>
+    public void ShowGame(int i)
+    {
+        if (shownGame == i) return;
+        shownGame = i;
+        UpdateText(null);
+    }
+
+    /// <summary>Shows the stored best score of the shown game, whatever the message carries.</summary>
     public void UpdateText(GameMsg? msg)
     {
         if (game == null || m_scoreText0 == null) return;
-        m_scoreText0.Text = game.GetScore(0).ToString(CultureInfo.InvariantCulture) + scoreUnit;
+        if (bestOf == null)
+        {
+            m_scoreText0.Text = game.GetScore(0).ToString(CultureInfo.InvariantCulture) + scoreUnit;
+            return;
+        }
+        var best = bestOf(shownGame, game.GetScore(shownGame));
+        m_scoreText0.Text = best.Score;
+        m_scoreText0.FontSize = best.None ? noneSize : scoreSize;
+        if (m_bestCaption != null) m_bestCaption.Text = best.Caption;
     }
 }

@@ -26,7 +26,8 @@ public static class TitleScene
     // List geometry, in canvas units: whole numbers keep the scroll ends exact.
     public const int CardWidth = 360, CardHeight = 480, CardGap = 40;
     public const int ViewWidth = 800, ViewHeight = 600;
-    public const int MoreGamesRowWidth = 760, MoreGamesRowHeight = 110, MoreGamesRowLeastHeight = 60;
+    public const int MoreGamesRowWidth = 760, MoreGamesRowHeight = 100, MoreGamesRowLeastHeight = 60;
+    const int PlaqueWidth = 640;
 
     static readonly Color Ink = Color.FromHex(0x2B1A12);
     static readonly Color Gold = Color.FromHex(0xFFD45C);
@@ -38,7 +39,8 @@ public static class TitleScene
         "images/sky.png", "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game_locked.png",
         "ui/arrow_left.png", "ui/arrow_right.png", "ui/btn_leaderboard.png", "ui/btn_settings.png",
         "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png", "ui/btn_back.png", "ui/btn_close.png",
-        "ui/btn_wide.png", "ui/panel.png",
+        "ui/btn_wide.png", "ui/panel.png", "ui/btn_music_on.png", "ui/btn_music_off.png", "ui/btn_fullscreen_on.png",
+        "ui/btn_fullscreen_off.png",
     };
 
     // Shown by the title alone (the sky, the panel and a few buttons are the run's and the service windows' too): a run
@@ -47,7 +49,7 @@ public static class TitleScene
     {
         "ui/logo_en.png", "ui/logo_zh.png", "ui/btn_game_locked.png", "ui/arrow_left.png",
         "ui/arrow_right.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png", "ui/btn_privacy.png",
-        "ui/btn_close.png",
+        "ui/btn_close.png", "ui/btn_music_on.png", "ui/btn_music_off.png", "ui/btn_fullscreen_on.png", "ui/btn_fullscreen_off.png",
     };
 
     /// <summary>Registers the title with a card for each of <paramref name="games"/>, in their order.</summary>
@@ -67,7 +69,11 @@ public static class TitleScene
         "images/sky.png", Logo, "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     }.Concat(games.Select(g => g.CardImage)).ToArray();
-    static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
+    static readonly string[] Behind =
+    {
+        "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png",
+        "ui/btn_music_on.png", "ui/btn_music_off.png", "ui/btn_fullscreen_on.png", "ui/btn_fullscreen_off.png",
+    };
     static string Logo => $"ui/logo_{LanguageAssets.Code}.png";
 
     static void Build(SceneHandle scene, IReadOnlyList<GameDescriptor> games)
@@ -131,26 +137,35 @@ public static class TitleScene
         var lange = logo.AddComponent<UILangeAdapter>();
         lange.m_sprites = new[] { shownLogo, shownLogo };
 
-        // Best score: a dark plaque with the caption over the number.
-        var plaque = Image(root, "BestScore", TitleArt.Rounded(460, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
-        UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Best), new Vector2(460, 170));
-        var caption = Text(plaque, "Caption", TitleTexts.Best, 44, Gold, 3);
-        UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 56));
+        // Best score: a dark plaque with the caption (the selected card's game) over the number.
+        var plaque = Image(root, "BestScore", TitleArt.Rounded(PlaqueWidth, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
+        UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Best), new Vector2(PlaqueWidth, 170));
+        var caption = Label(plaque, "Caption", Pick(TitleTexts.BestOf(games[0].Name)), 40, Gold, 3);
+        UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(PlaqueWidth - 40, 56));
+        title.m_bestCaption = caption;
         var score = Label(plaque, "Score0", "0", 88, Color.White, 5);
-        UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(440, 100));
+        UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(PlaqueWidth - 40, 100));
         title.m_scoreText0 = score;
+        title.bestOf = (number, best) =>
+        {
+            var entry = games.FirstOrDefault(g => g.Number == number) ?? games[0];
+            string name = Pick(TitleTexts.BestOf(entry.Name));
+            return best > 0 ? new TitleBest(name, entry.ScoreText(best), false) : new TitleBest(name, Pick(TitleTexts.NoBest), true);
+        };
 
         title.m_scrollRect = BuildGameList(rt, root, title, -layout.List, games);
 
         var hint = Text(root, "Hint", TitleTexts.Hint, 46, Cream, 4);
         UIRect.Of(hint.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Hint), new Vector2(900, 64));
+        var flash = new TitleHint { m_label = hint, m_flashColor = Gold };
+        hint.SceneObject.AddComponent(flash);
+        foreach (var card in title.m_scrollRect!.Content!.SceneObject.Children.Select(c => c.GetComponent<TitleGameCard>()))
+            if (card is { playable: false }) card.Shaken += () => flash.Flash(Pick(TitleTexts.LockedHint));
 
-        // The maker's other games, in the gap between the hint and the buttons (left out when a short safe area
-        // leaves that gap too narrow for icons a finger can hit).
-        float rowTop = layout.Hint + TitleLayout.HintHeight / 2, rowBottom = layout.Buttons - TitleLayout.ButtonHeight / 2;
-        float rowHeight = Math.Min(MoreGamesRowHeight, rowBottom - rowTop - 8);
-        if (rowHeight >= MoreGamesRowLeastHeight)
-            PromoPanels.IconRow(rt, root, new Vector2(0.5f, 1f), new Vector2(0, -(rowTop + rowBottom) / 2), MoreGamesRowWidth, rowHeight);
+        // The maker's other games, between the hint and the buttons (left out when a short safe area leaves no room
+        // for icons a finger can hit).
+        if (layout.RowHeight > 0)
+            PromoPanels.IconRow(rt, root, new Vector2(0.5f, 1f), new Vector2(0, -layout.Row), MoreGamesRowWidth, layout.RowHeight);
 
         var board = IconButton(root, "Leaderboard", a.Sprite("ui/btn_leaderboard.png"), new Vector2(-190, -layout.Buttons), 160, TitleTexts.Leaderboard);
         board.Clicked += title.OpenLeaderboard;
@@ -180,6 +195,12 @@ public static class TitleScene
         contentRect.OffsetMax = new Vector2(CardGap + slots * (CardWidth + CardGap), 0);
         view.Content = contentRect;
 
+        // The selected card's frame, behind the cards.
+        const int margin = 16;
+        var mark = Image(content, "Mark", TitleArt.Rounded(CardWidth + 2 * margin, CardHeight + 2 * margin, 56), Cream);
+        mark.Hide();
+        root.AddComponent(new TitleCardMark { m_title = title, m_mark = UIRect.Of(mark), m_margin = margin });
+
         for (int n = 0; n < slots; n++)
         {
             var entry = n < games.Count ? games[n] : null;
@@ -200,7 +221,10 @@ public static class TitleScene
                 var best = Label(card, "Best", "", 40, Gold, 4);
                 // Over the foot of the picture, clear of the play button drawn under it.
                 UIRect.Of(best.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 132), new Vector2(CardWidth, 56));
-                card.AddComponent(new TitleCardBest { gameIndex = number, m_label = best, format = entry.CardBest });
+                card.AddComponent(new TitleCardBest
+                {
+                    gameIndex = number, m_label = best, format = entry.CardBest, none = () => Pick(TitleTexts.NoBest),
+                });
             }
             // A card still to come answers a tap with a shake.
             if (!playable)
@@ -252,7 +276,7 @@ public static class TitleScene
         safe.AddComponent<UIAdapter>().m_mode = UIAdapter.AdapterMode.upDown;
 
         var panel = Later(safe, "Panel", "ui/panel.png");
-        UIRect.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 1050));
+        UIRect.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, SettingsHeight));
         panel.GetComponent<UIImage>()!.RaycastTarget = true;
 
         var heading = Text(panel, "Heading", TitleTexts.Settings, 84, PanelInk, 0);
@@ -262,22 +286,28 @@ public static class TitleScene
         UIRect.Of(close).Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 140));
         close.AddComponent<UIButton>().Clicked += settings.Close;
 
+        // One row a switch, the button on the left and its name beside it: sound, music, fullscreen, privacy options.
         var sound = Image(panel, "Sound", a.Sprite("ui/btn_sound_on.png"));
-        UIRect.Of(sound).Place(new Vector2(0.5f, 1f), new Vector2(-230, -350), new Vector2(180, 180));
+        UIRect.Of(sound).Place(new Vector2(0.5f, 1f), new Vector2(-230, SettingsRow(0)), new Vector2(SwitchSize, SwitchSize));
         var soundClip = sound.AddComponent<Clip>();
         soundClip.m_sprites = new[] { a.Sprite("ui/btn_sound_on.png"), a.Sprite("ui/btn_sound_off.png") };
         sound.AddComponent<UIButton>().Clicked += settings.SetMute;
         settings.m_buttonSound = soundClip;
-        RowLabel(panel, "SoundLabel", TitleTexts.Sound, -350);
+        RowLabel(panel, "SoundLabel", TitleTexts.Sound, SettingsRow(0));
+
+        settings.m_buttonMusic = Switch(panel, "Music", "ui/btn_music_on.png", "ui/btn_music_off.png", SettingsRow(1), settings.SetMusic);
+        RowLabel(panel, "MusicLabel", TitleTexts.Music, SettingsRow(1));
+        settings.m_buttonFullscreen = Switch(panel, "Fullscreen", "ui/btn_fullscreen_off.png", "ui/btn_fullscreen_on.png", SettingsRow(2), settings.SetFullscreen);
+        RowLabel(panel, "FullscreenLabel", TitleTexts.Fullscreen, SettingsRow(2));
 
         var privacy = Later(panel, "Privacy", "ui/btn_privacy.png");
-        UIRect.Of(privacy).Place(new Vector2(0.5f, 1f), new Vector2(-230, -580), new Vector2(180, 180));
+        UIRect.Of(privacy).Place(new Vector2(0.5f, 1f), new Vector2(-230, SettingsRow(3)), new Vector2(SwitchSize, SwitchSize));
         // Off until the ad manager, which owns its state, finds that privacy options are required.
         var privacyButton = new UIButton { Interactable = false };
         privacy.AddComponent(privacyButton);
         privacyButton.Clicked += settings.ShowPrivacyOptions;
         settings.m_privacyButton = privacyButton;
-        RowLabel(panel, "PrivacyLabel", TitleTexts.Privacy, -580);
+        RowLabel(panel, "PrivacyLabel", TitleTexts.Privacy, SettingsRow(3));
 
         var back = Later(panel, "BackTitle", "ui/btn_wide.png");
         UIRect.Of(back).Place(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 162));
@@ -287,11 +317,26 @@ public static class TitleScene
         return settings;
     }
 
+    // The settings panel's rows, in canvas units down from its top edge.
+    const float SettingsHeight = 1240, SwitchSize = 150, FirstRow = -330, RowStep = 170;
+    static float SettingsRow(int i) => FirstRow - i * RowStep;
+
+    /// <summary>A two-look switch whose pictures come when the panel first opens (<see cref="DeferredLooks"/>).</summary>
+    static Clip Switch(SceneObject panel, string name, string look0, string look1, float y, Action click)
+    {
+        var o = Image(panel, name, null);
+        UIRect.Of(o).Place(new Vector2(0.5f, 1f), new Vector2(-230, y), new Vector2(SwitchSize, SwitchSize));
+        var clip = o.AddComponent<Clip>();
+        o.AddComponent(new DeferredLooks { m_paths = new[] { look0, look1 } });
+        o.AddComponent<UIButton>().Clicked += click;
+        return clip;
+    }
+
     static void RowLabel(SceneObject panel, string name, (string Cn, string En) text, float y)
     {
-        var label = Text(panel, name, text, 62, PanelInk, 0);
+        var label = Text(panel, name, text, 58, PanelInk, 0);
         label.Align = TextAlign.Left;
-        UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(-110, y), new Vector2(460, 90), new Vector2(0, 0.5f));
+        UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(-130, y), new Vector2(520, 90), new Vector2(0, 0.5f));
     }
 
     // ---------------- building blocks ----------------
@@ -345,6 +390,8 @@ public static class TitleScene
         UIRect.Of(label.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(360, 60));
         return o.AddComponent<UIButton>();
     }
+
+    static string Pick((string Cn, string En) text) => InterfaceLanguage.Pick(text.Cn, text.En);
 
     /// <summary>A label whose text follows the language.</summary>
     static UILabel Text(SceneObject parent, string name, (string Cn, string En) text, float size, Color color, float outline)

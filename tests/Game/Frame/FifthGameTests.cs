@@ -51,7 +51,7 @@ public class FifthGameTests
 
         // Its card, playable, after the four and before the one still to come.
         var content = g.Runtime.Scenes.Find("UI")!.FindRoot("TitleCanvas")!.Find("Title/GameList/Content")!;
-        Assert.Equal(6, content.Children.Count);
+        Assert.Equal(6, content.Children.Count(c => c.GetComponent<LaneBrawl.Screens.TitleGameCard>() != null));
         var card = content.Find("Game4")!;
         Assert.True(card.GetComponent<LaneBrawl.Screens.TitleGameCard>()!.playable);
         Assert.Contains("Fifth Game", Texts(card));

@@ -79,6 +79,8 @@ public class TitleListTests
     public void The_best_score_has_the_unit_the_HUD_shows()
     {
         using var w = new TitleWorld();
-        Assert.Equal("0m", w.Title.m_scoreText0!.Text);
+        w.G.Game.SetScore(0, 7);
+        w.Title.UpdateText(null);
+        Assert.Equal("7m", w.Title.m_scoreText0!.Text);
     }
 }

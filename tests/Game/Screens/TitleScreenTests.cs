@@ -12,10 +12,10 @@ namespace LaneBrawl.Tests.Screens;
 public class TitleScreenTests
 {
     [Fact]
-    public void A_fresh_start_shows_0_and_a_new_best_shows_on_returning_from_a_run()
+    public void A_fresh_start_shows_no_best_yet_and_a_new_best_shows_on_returning_from_a_run()
     {
         using var w = new TitleWorld();
-        Assert.Equal("0m", w.Title.m_scoreText0!.Text);
+        Assert.Equal(TitleTexts.NoBest.En, w.Title.m_scoreText0!.Text);
         Assert.False(w.G.Game.IsPause);
 
         w.Tap("Title/GameList/Content/Game0");
@@ -48,8 +48,8 @@ public class TitleScreenTests
     }
 
     [Theory]
-    [InlineData("en", "ui/logo_en", "BEST", "Lane Brawl", "Gift or Bomb", "Best: level 0", "Coming Soon")]
-    [InlineData("zh", "ui/logo_zh", "最高分", "街头乱斗", "点对礼物", "最高：第 0 关", "敬请期待")]
+    [InlineData("en", "ui/logo_en", "BEST · Lane Brawl", "Lane Brawl", "Gift or Bomb", "No best yet", "Coming Soon")]
+    [InlineData("zh", "ui/logo_zh", "街头乱斗 最高分", "街头乱斗", "点对礼物", "还没有最高分", "敬请期待")]
     public void Logo_and_texts_follow_the_language(string language, string logo, string best, string game0, string game1, string best1, string locked)
     {
         using var w = new TitleWorld(options: new GameOptions { Language = GameHost.Language(language) });
@@ -68,7 +68,7 @@ public class TitleScreenTests
     {
         using var w = new TitleWorld();
         var content = w.List.Content!;
-        Assert.Equal(TitleScene.SlotsFor(GameList.All), content.SceneObject.Children.Count);
+        Assert.Equal(TitleScene.SlotsFor(GameList.All), content.SceneObject.Children.Count(c => c.GetComponent<TitleGameCard>() != null));
         Assert.NotNull(w.Part("Title/GameList/Content/Game0").GetComponent<UIButton>());
         for (int n = 1; n < TitleScene.SlotsFor(GameList.All); n++)
             Assert.Equal(w.G.Runtime.Scenes.Exists($"Game{n}"), w.Part($"Title/GameList/Content/Game{n}").GetComponent<TitleGameCard>()!.playable);

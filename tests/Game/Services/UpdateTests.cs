@@ -1,3 +1,4 @@
+using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform;
@@ -43,8 +44,11 @@ public class UpdateTests
         Assert.Empty(w.Pauses);
     }
 
-    [Fact]
-    public void The_update_overlay_shows_the_installation_then_closes_as_a_return_to_the_game()
+    [Theory]
+    [InlineData("OK button")]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    public void The_update_overlay_shows_the_installation_then_its_result_until_the_player_goes_on(string how)
     {
         using var w = new ServiceWorld();
         var store = new UpdateStandIn(w.Runtime, updateAvailable: true) { InstallSeconds = 1f };
@@ -53,21 +57,46 @@ public class UpdateTests
 
         Assert.True(w.Host.StepUntil(() => store.Current != null, 10));
         var overlay = store.Current!;
-        var labels = new List<UILabel>();
-        overlay.Root.GetComponentsInChildren(labels);
-        Assert.Contains(labels, l => l.Text == "Installing update…");
+        Assert.Contains("Installing update…", Texts(overlay));
         Assert.Equal(new[] { true }, w.Pauses);
 
         w.Host.Step(55);
-        Assert.True(overlay.IsOpen); // still installing, under a second in
+        Assert.Contains("Installing update…", Texts(overlay)); // still installing, under a second in
+        // Installed: the flow ends with its result on screen, not by dropping back to the game unseen.
         w.Host.Step(10);
+        Assert.True(overlay.IsOpen);
+        Assert.Equal(new[] { "Update installed", "Lane Brawl is up to date.", "OK" }, Texts(overlay));
+        w.Host.Step(120);
+        Assert.True(overlay.IsOpen);
+        Assert.Equal(new[] { true }, w.Pauses);
+
+        switch (how)
+        {
+            case "OK button":
+                var buttons = new List<UIButton>();
+                overlay.Root.GetComponentsInChildren(buttons);
+                Assert.Single(buttons).Click();
+                break;
+            case "Enter": w.Host.PressKey(Key.Enter); break;
+            case "Escape": w.Host.PressKey(Key.Escape); break;
+        }
+        w.Host.Step(2);
         Assert.False(overlay.IsOpen);
+        Assert.Null(store.Current);
         Assert.Equal(new[] { true, false }, w.Pauses);
+        Assert.Contains("update: done", w.Lines());
 
         man.UpdateApp(); // installed: a new check finds nothing
         w.Host.Step(5);
         Assert.Equal(1, store.UpdatesStarted);
         Assert.Equal(0, w.Runtime.RoutineCount);
+    }
+
+    static List<string> Texts(LaneBrawl.Platform.Overlays.Overlay overlay)
+    {
+        var labels = new List<UILabel>();
+        overlay.Root.GetComponentsInChildren(labels);
+        return labels.Select(l => l.Text).ToList();
     }
 
     [Theory]

@@ -52,9 +52,13 @@ public static class ServiceTexts
     public static string ReviewTitle => InterfaceLanguage.Pick("喜欢街头乱斗吗？", "Enjoying Lane Brawl?");
     public static string ReviewPrompt => InterfaceLanguage.Pick("点击星星为游戏评分", "Tap a star to rate the game");
     public static string NotNow => InterfaceLanguage.Pick("以后再说", "Not now");
+    public static string ReviewThanks => InterfaceLanguage.Pick("感谢您的评分！", "Thanks for your rating!");
 
     // Update.
     public static string Installing => InterfaceLanguage.Pick("正在安装更新…", "Installing update…");
+    public static string Installed => InterfaceLanguage.Pick("更新已安装", "Update installed");
+    public static string UpToDate => InterfaceLanguage.Pick("街头乱斗已是最新版本。", "Lane Brawl is up to date.");
+    public static string Ok => InterfaceLanguage.Pick("好的", "OK");
 
     // Ads.
     public static string SampleTag => InterfaceLanguage.Pick("示例广告", "SAMPLE ADVERTISEMENT");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json;
 using LaneBrawl.Engine;
+using LaneBrawl.Engine.Storage;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Engine.UI;
@@ -10,17 +12,28 @@ namespace LaneBrawl.Platform.Review;
 /// <summary>
 /// The desktop's in-app review service: the dialogue is an overlay with five stars and "Not now". Like the native
 /// dialogue on a phone it takes the game to the background while it is open (an application pause) and brings it
-/// back when it closes. The rating given is logged; the game is never told it.
+/// back when it closes. The rating given is logged and thanked with a short note; the game is never told it. As the
+/// store's service does, it asks a player only until they have rated: from then on (kept in review.json in the data
+/// folder, across starts) a launch completes at once and shows nothing, though the game still asks.
 /// </summary>
 public sealed class ReviewStandIn : IReviewService
 {
+    public const string FileName = "review.json";
+    /// <summary>Seconds the thanks stay on screen.</summary>
+    public const float ThanksSeconds = 2.5f;
+    const int MaxFileBytes = 4 * 1024;
+
     public static string Title => ServiceTexts.ReviewTitle;
     public static string Prompt => ServiceTexts.ReviewPrompt;
     public static string NotNowText => ServiceTexts.NotNow;
+    public static string ThanksText => ServiceTexts.ReviewThanks;
 
     static Sprite? star;
     PlatformOperation? launch;
     long nextId;
+    DataFile? file;
+    bool loaded;
+    int rated;
 
     public ReviewStandIn(Runtime runtime) => Runtime = runtime;
 
@@ -32,6 +45,19 @@ public sealed class ReviewStandIn : IReviewService
     public Overlay? Current { get; private set; }
     /// <summary>The stars given last time (1 to 5), 0 for "Not now", null before any answer.</summary>
     public int? LastRating { get; private set; }
+    /// <summary>The stars this player gave, on this start or an earlier one; 0 while they have not rated.</summary>
+    public int Rated
+    {
+        get
+        {
+            Load();
+            return rated;
+        }
+    }
+    /// <summary>Launches that showed nothing because the player had rated already.</summary>
+    public int Skipped { get; private set; }
+    /// <summary>The thanks note while it is on screen.</summary>
+    public Engine.Scene.SceneObject? Thanks { get; private set; }
 
     Runtime Runtime { get; }
 
@@ -61,6 +87,14 @@ public sealed class ReviewStandIn : IReviewService
             return op;
         }
         Launches++;
+        if (Rated > 0)
+        {
+            // The store asks a player once: after a rating the flow ends without a window, and the game is not told.
+            Skipped++;
+            rt.Log.Info($"review: already rated ({rated} of 5 stars); nothing shown");
+            rt.Post(() => op.Complete(true));
+            return op;
+        }
         launch = op;
         var overlay = Current = Overlay.Open(rt, "ReviewOverlay", new Vector2(940, 760));
         overlay.Label(Title, new Vector2(0, 250), 64f);
@@ -87,7 +121,10 @@ public sealed class ReviewStandIn : IReviewService
         if (Current is not { IsOpen: true }) return;
         stars = Math.Clamp(stars, 1, 5);
         Runtime.Log.Info($"review: rated {stars} of 5 stars");
+        rated = stars;
+        Save();
         Finish(stars);
+        ShowThanks();
     }
 
     /// <summary>Closes the dialogue without a rating (what "Not now" does).</summary>
@@ -107,6 +144,58 @@ public sealed class ReviewStandIn : IReviewService
         launch = null;
         Runtime.SetApplicationPaused(false);
         op?.Complete(true);
+    }
+
+    /// <summary>A note over the game, which takes no presses and goes by itself, as a phone's toast does.</summary>
+    void ShowThanks()
+    {
+        var rt = Runtime;
+        if (Thanks is { IsAlive: true }) Thanks.Destroy();
+        var root = rt.Scenes.Persistent.CreateObject("ReviewThanks");
+        root.Hide();
+        root.AddComponent<Canvas>().SortOrder = 880; // over the game, under any service window (and not one itself)
+        var panel = rt.CreateObject("panel", root);
+        UIRect.Of(panel).Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(820, 200));
+        var look = rt.Assets.Sprite("ui/panel.png");
+        panel.AddComponent(new UIImage { Sprite = look ?? Overlay.White, Color = look != null ? Color.White : Color.FromHex(0xF6E3C0), RaycastTarget = false });
+        var label = rt.CreateObject("label", panel);
+        UIRect.Of(label).Stretch();
+        label.AddComponent(new UILabel { Text = ThanksText, FontSize = 56f, Color = Color.FromHex(0x3A2416) });
+        root.Show();
+        Thanks = root;
+        rt.Log.Info("review: thanks shown");
+        StandInTimer.After(rt, ThanksSeconds, () =>
+        {
+            if (root.IsAlive) root.Destroy();
+            if (Thanks == root) Thanks = null;
+        });
+    }
+
+    void Load()
+    {
+        if (loaded) return;
+        loaded = true;
+        if (Runtime.DataPath == null) return;
+        file = new DataFile(Path.Combine(Runtime.DataPath, FileName), Runtime.Log, MaxFileBytes);
+        if (file.TryRead(ParseRated, out int stars)) rated = stars;
+    }
+
+    static int ParseRated(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("rated", out var v) || !v.TryGetInt32(out int stars) || stars is < 0 or > 5)
+            throw new DataFileDamage("no \"rated\" number of stars from 0 to 5");
+        return stars;
+    }
+
+    void Save()
+    {
+        Load();
+        file?.Write(w =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("rated", rated);
+            w.WriteEndObject();
+        });
     }
 
     /// <summary>A white five-pointed star, tinted by the image colour.</summary>

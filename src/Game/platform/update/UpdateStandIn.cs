@@ -9,12 +9,14 @@ namespace LaneBrawl.Platform.Update;
 
 /// <summary>
 /// The desktop's in-app update service. The update information comes from a setting; an immediate update is a
-/// full-screen overlay that shows the installation and closes after a moment. As the store's flow does on a phone,
-/// it takes the game to the background while it is open (an application pause) and back when it closes.
+/// full-screen overlay that shows the installation and then its result ("Update installed") until the player goes on
+/// with OK (or Enter, Space, Esc). As the store's flow does on a phone, it takes the game to the background while it
+/// is open (an application pause) and back when it closes, and the flow's operation completes then.
 /// </summary>
 public sealed class UpdateStandIn : IUpdateService
 {
     public static string Title => ServiceTexts.Installing;
+    public static string DoneTitle => ServiceTexts.Installed;
 
     public UpdateStandIn(Runtime runtime, bool updateAvailable = false)
     {
@@ -70,15 +72,35 @@ public sealed class UpdateStandIn : IUpdateService
         var bar = new UpdateProgressBar { fill = fill.Rect, width = barWidth, seconds = InstallSeconds };
         bar.onFull = () =>
         {
-            overlay.Close();
-            Current = null;
             Availability = UpdateAvailability.NoUpdate;
             rt.Log.Info("update: installed");
-            rt.SetApplicationPaused(false);
-            op.Complete(true);
+            ShowResult(overlay, op);
         };
         overlay.Root.AddComponent(bar);
         rt.SetApplicationPaused(true);
         return op;
+    }
+
+    /// <summary>The flow's last page: what happened, and the button that ends it.</summary>
+    void ShowResult(Overlay overlay, PlatformOperation op)
+    {
+        var rt = Runtime;
+        var panel = overlay.Panel;
+        for (int i = panel.Children.Count - 1; i >= 0; i--) panel.Children[i].Destroy();
+        overlay.Label(DoneTitle, new Vector2(0, 150), 64f);
+        overlay.Label(ServiceTexts.UpToDate, new Vector2(0, 40), 44f);
+        bool closed = false;
+        var ok = overlay.Button(ServiceTexts.Ok, new Vector2(0, -140), new Vector2(360, 120), () =>
+        {
+            if (closed) return;
+            closed = true;
+            overlay.Close();
+            Current = null;
+            rt.Log.Info("update: done");
+            rt.SetApplicationPaused(false);
+            op.Complete(true);
+        });
+        foreach (var key in new[] { Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.Escape }) overlay.Shortcut(key, ok);
+        rt.Log.Info("update: result shown");
     }
 }
