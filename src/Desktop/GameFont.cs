@@ -14,12 +14,6 @@ namespace LaneBrawl.Desktop;
 sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     public const int RasterSize = 64;
-    /// <summary>
-    /// How much the Chinese glyphs are thickened on each side, as a share of the font size: they come from a regular
-    /// weight (the bold Latin font has no Chinese), and without it their strokes are half as thick as the Latin ones
-    /// and their outline a hairline around them.
-    /// </summary>
-    public const float CjkEmbolden = 0.028f;
     const int CheckedTextLimit = 2048;
     const int MaxFileBytes = 32 << 20;
     static readonly Vector2[] OutlineDirections =
@@ -153,16 +147,13 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
             if (i < text.Length && text[i] != '\n') continue;
             float lineWidth = TextLayout.LineWidth(text, start, i, this, it.FontSize);
             var o = TextLayout.LineOrigin(it.Align, box.Width, box.Height, lineWidth, line, lines, it.FontSize);
-            DrawLine(text, start, i, o, it.FontSize / BaseSize, box, color, outline, it.FontSize * CjkEmbolden);
+            DrawLine(text, start, i, o, it.FontSize / BaseSize, box, color, outline);
             line++;
             start = i + 1;
         }
     }
 
-    /// <summary>The part of the font merged in from the Chinese font (everything from the CJK radicals up).</summary>
-    public static bool IsCjk(int cp) => cp >= 0x2E80;
-
-    void DrawLine(string text, int start, int end, Vector2 origin, float scale, in Box box, Raylib_cs.Color color, float outline, float embolden)
+    void DrawLine(string text, int start, int end, Vector2 origin, float scale, in Box box, Raylib_cs.Color color, float outline)
     {
         uint tex = font.Texture.Id;
         float tw = font.Texture.Width, th = font.Texture.Height;
@@ -181,26 +172,15 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
                 float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
                 float vTop = (rec.Y - pad) / th, vBottom = (rec.Y + rec.Height + pad) / th;
-                // A Chinese glyph is drawn thicker by copies around it, and its outline as far outside that.
-                float bold = IsCjk(cp) ? embolden : 0f;
                 if (outline > 0)
                 {
                     for (int d = 0; d < OutlineDirections.Length; d++)
                     {
-                        var off = OutlineDirections[d] * (outline + bold);
+                        var off = OutlineDirections[d] * outline;
                         Glyph(box, gx + off.X, gy + off.Y, gw, gh, tex, u0, vBottom, u1, vTop, color);
                     }
                 }
-                else
-                {
-                    Glyph(box, gx, gy, gw, gh, tex, u0, vBottom, u1, vTop, color);
-                    if (bold >= 0.25f)
-                        for (int d = 0; d < OutlineDirections.Length; d++)
-                        {
-                            var off = OutlineDirections[d] * bold;
-                            Glyph(box, gx + off.X, gy + off.Y, gw, gh, tex, u0, vBottom, u1, vTop, color);
-                        }
-                }
+                else Glyph(box, gx, gy, gw, gh, tex, u0, vBottom, u1, vTop, color);
             }
             pen += Advance(cp) * scale;
         }

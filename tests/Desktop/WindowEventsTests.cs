@@ -139,6 +139,34 @@ public class WindowEventsTests
     }
 
     [WindowDriverFact]
+    public void The_settings_fullscreen_switch_and_F11_ask_for_one_fullscreen_and_the_switch_follows_the_window()
+    {
+        var dir = GameProcess.TempFolder();
+        var input = Path.Combine(dir, "settings.txt");
+        // Esc opens the settings panel; the fullscreen switch is its third row.
+        File.WriteAllText(input, "60 key ESCAPE\n100 down 155 485\n102 up 155 485\n");
+        var d = Run("""
+            until_logged "window: fullscreen"
+            sleep 1
+            step xdotool key F11
+            until_logged "window: back to a window"
+            """, "--frames", "500", "--consent", "accept", "--input", input);
+
+        Assert.True(d.ExitCode == 0, $"exit code {d.ExitCode}\n{d.All}");
+        Assert.DoesNotContain("failed", d.Steps, StringComparison.Ordinal);
+        var order = Lines(d.Log, ("settings: fullscreen asked for", "switch"), ("window: fullscreen", "full"), ("window: back to a window", "window"));
+        Assert.True(string.Join(", ", order) == "switch, full, window", $"{string.Join(", ", order)}\n{d.All}");
+        // Back in a window of the game's size, the open panel's switch shows it: its face is the grey of "off".
+        var picture = PngPicture.Load(d.Shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        var (r, g, b) = picture.At(155, 485);
+        Assert.True(Math.Abs(r - g) < 30 && Math.Abs(g - b) < 30 && r > 100, $"the switch's face is ({r}, {g}, {b})");
+        GameProcess.KeepShot(d.Shot, "settings-after-F11.png");
+        Directory.Delete(d.Folder, recursive: true);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [WindowDriverFact]
     public void A_run_pauses_with_its_panel_while_the_window_is_left_for_another()
     {
         var dir = GameProcess.TempFolder();

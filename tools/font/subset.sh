@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
 # Rebuilds assets/fonts/game.ttf from the game's texts.
-# Needs Debian's fonttools, fonts-dejavu-core and fonts-droid-fallback:
-#   apt-get install -y fonttools fonts-dejavu-core fonts-droid-fallback
+# Needs Debian's fonttools, fonts-dejavu-core and fonts-noto-cjk:
+#   apt-get install -y fonttools fonts-dejavu-core fonts-noto-cjk
+# The Chinese glyphs come from the bold weight of Noto Sans CJK SC (face 2 of the collection), so that they are as
+# heavy as the bold Latin ones and take the same outline.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 latin_src=/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf
-cjk_src=/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf
+cjk_src=/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc
+cjk_face=2
 out="$root/assets/fonts/game.ttf"
 py=/usr/bin/python3
 work="$(mktemp -d)"
@@ -41,7 +44,7 @@ opts=(--no-hinting --desubroutinize --layout-features='' --name-IDs='*' --notdef
 pyftsubset "$latin_src" --text-file="$work/latin.txt" "${opts[@]}" --output-file="$work/latin.ttf"
 # Latin punctuation such as curly quotes is taken from the CJK font when DejaVu lacks it.
 cat "$work/latin.txt" "$work/cjk.txt" > "$work/all.txt"
-pyftsubset "$cjk_src" --text-file="$work/all.txt" "${opts[@]}" --output-file="$work/cjk.ttf"
+pyftsubset "$cjk_src" --font-number="$cjk_face" --text-file="$work/all.txt" "${opts[@]}" --output-file="$work/cjk.otf"
 mkdir -p "$(dirname "$out")"
-"$py" "$here/merge.py" "$work/latin.ttf" "$work/cjk.ttf" "$out"
+"$py" "$here/merge.py" "$work/latin.ttf" "$work/cjk.otf" "$out"
 echo "wrote $out ($(stat -c %s "$out") bytes, $(wc -m < "$work/latin.txt") latin + $(wc -m < "$work/cjk.txt") other characters)"

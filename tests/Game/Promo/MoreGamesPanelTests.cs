@@ -165,6 +165,46 @@ public sealed class MoreGamesPanelTests : IDisposable
         Assert.InRange(lines.Length, 1, 4);
     }
 
+    /// <summary>Whether this frame's drawing has an item of <paramref name="texture"/>.</summary>
+    bool Drawn(Texture? texture)
+    {
+        foreach (var item in world.Runtime.UI.Items)
+            if (texture != null && item.Texture == texture) return true;
+        return false;
+    }
+
+    Texture Shelf => row.m_shelf!.Sprite!.Texture;
+    Texture VideoFrame => video.m_frame!.Sprite!.Texture;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_row_or_video_with_nothing_to_show_is_not_drawn_and_both_come_with_their_first_picture(bool catalogue)
+    {
+        if (!catalogue) server.Route("jsons/android.json", HostileServer.Status(404, "no such file"));
+        Start(settle: false);
+        row.SceneObject.Show();
+        video.SceneObject.Show();
+        world.Step();
+        // Before anything arrived (and for good without a catalogue): no shelf, no arrows that answer, no empty frame.
+        Assert.False(Drawn(Shelf));
+        Assert.All(row.m_childs, a => Assert.False(a.ShownInHierarchy));
+        Assert.False(Drawn(VideoFrame));
+        world.Settle();
+        Assert.Equal(catalogue, row.ranArr.Count > 0);
+        Assert.Equal(catalogue, Drawn(Shelf));
+        Assert.All(row.m_childs, a => Assert.Equal(catalogue, a.ShownInHierarchy));
+        Assert.Equal(catalogue, Drawn(VideoFrame));
+        Assert.Equal(catalogue, Drawn(video.m_videoRenderImg!.Texture));
+
+        // Shown again, the row starts bare until its icons are back.
+        row.SceneObject.Hide();
+        world.Step();
+        row.SceneObject.Show();
+        Assert.All(row.m_childs, a => Assert.False(a.ShownInHierarchy));
+        Assert.False(row.m_shelf!.Enabled);
+    }
+
     public void Dispose()
     {
         world?.Dispose();

@@ -29,7 +29,8 @@ public class SafeAreaLayoutTests
     {
         using var w = new TitleWorld(options: Insets);
         w.G.Step(2);
-        string[] parts = { "Title/Logo", "Title/BestScore", "Title/GameList", "Title/Hint", "Title/Leaderboard", "Title/Settings" };
+        // The row of the maker's other games among them: there is room for it under these cut-outs.
+        string[] parts = { "Title/Logo", "Title/BestScore", "Title/GameList", "Title/Hint", "Title/MoreGames", "Title/Leaderboard", "Title/Settings" };
         foreach (var p in parts) InsideSafeArea(w.Part(p));
         for (int i = 0; i < parts.Length; i++)
             for (int j = i + 1; j < parts.Length; j++)
@@ -44,6 +45,7 @@ public class SafeAreaLayoutTests
     {
         var full = TitleLayout.For(TitleLayout.FullHeight);
         Assert.Equal((300f, 365f, 625f, 1130f, 1475f, 1705f), (full.Logo, full.LogoHeight, full.Best, full.List, full.Hint, full.Buttons));
+        Assert.Equal((1566f, 100f), (full.Row, full.RowHeight));
         foreach (float h in new[] { 1700f, 1500f, 1300f })
         {
             var l = TitleLayout.For(h);
@@ -51,7 +53,27 @@ public class SafeAreaLayoutTests
             Assert.True(l.Best + TitleLayout.BestHeight / 2 <= l.List - TitleLayout.ListHeight / 2, $"best and list at {h}");
             Assert.True(l.List + TitleLayout.ListHeight / 2 <= l.Hint - TitleLayout.HintHeight / 2, $"list and hint at {h}");
             Assert.True(l.Hint + TitleLayout.HintHeight / 2 <= l.Buttons - TitleLayout.ButtonHeight / 2, $"hint and buttons at {h}");
+            if (l.RowHeight == 0) continue;
+            Assert.True(l.Hint + TitleLayout.HintHeight / 2 <= l.Row - l.RowHeight / 2, $"hint and row at {h}");
+            Assert.True(l.Row + l.RowHeight / 2 <= l.Buttons - TitleLayout.ButtonHeight / 2, $"row and buttons at {h}");
         }
+    }
+
+    /// <summary>The row of other games gives way last: the gaps and the logo shrink first, then the row, which goes only when its least height does not fit.</summary>
+    [Theory]
+    [InlineData(1920f, 100f, 365f)]
+    [InlineData(1640f, 100f, -1f)]  // the cut-outs of these tests: the logo a little smaller, the row whole
+    [InlineData(1470f, 100f, -1f)]  // the logo near its least
+    [InlineData(1440f, 80f, 160f)]  // the logo at its least, the row shorter
+    [InlineData(1400f, 0f, 160f)]   // no room for a row a finger can hit
+    public void The_row_of_other_games_keeps_its_room_while_there_is_any(float height, float row, float logo)
+    {
+        var l = TitleLayout.For(height);
+        if (row is > 0 and < 100) Assert.InRange(l.RowHeight, TitleLayout.RowLeastHeight, 99f);
+        else Assert.Equal(row, l.RowHeight);
+        if (logo > 0) Assert.Equal(logo, l.LogoHeight, 1);
+        else Assert.InRange(l.LogoHeight, TitleLayout.LogoLeastHeight + 1, TitleLayout.LogoFullHeight - 1);
+        Assert.True(l.Buttons + TitleLayout.ButtonHeight / 2 + 90f <= height + 0.5f, $"buttons' captions at {height}");
     }
 
     [Fact]

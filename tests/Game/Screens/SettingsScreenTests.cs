@@ -160,4 +160,85 @@ public class SettingsScreenTests
         o.Hide();
         Assert.Equal(before, Listeners());
     }
+
+    static string Look(TitleWorld w, string part) => w.Part("SettingsUI/SafeArea/Panel/" + part).GetComponent<UIImage>()!.Sprite!.Name;
+
+    [Fact]
+    public void The_music_switch_mutes_the_looping_sounds_only_and_survives_a_restart()
+    {
+        string dir;
+        using (var w = new TitleWorld())
+        {
+            dir = w.G.DataDir;
+            var audio = w.G.App.audioManager;
+            var clip = w.G.App.audioList.saiyaSound;
+            var loop = audio.PlayMusic(clip, (LaneBrawl.Engine.Scene.SceneObject?)null, 0.6f);
+            var effect = audio.PlayEffect(w.G.App.audioList.warnSound, (LaneBrawl.Engine.Scene.SceneObject?)null);
+            w.Title.ShowSettingsUI();
+            w.G.Step();
+            Assert.Equal("btn_music_on", Look(w, "Music"));
+
+            w.Tap("SettingsUI/SafeArea/Panel/Music");
+            Assert.Equal("btn_music_off", Look(w, "Music"));
+            Assert.True(audio.musicMute);
+            Assert.False(audio.effectsMute);
+            Assert.True(loop.Mute);
+            Assert.False(effect.IsAlive && effect.Mute);
+            // Music started while it is off starts muted (the skill's cut-in theme is such a loop).
+            Assert.True(audio.PlayMusic(clip, (LaneBrawl.Engine.Scene.SceneObject?)null).Mute);
+            Assert.Equal(1, w.G.Runtime.Prefs.GetInt("AudioManager_musicMute", -1));
+            var copy = Directory.CreateTempSubdirectory("lb-title-music").FullName;
+            File.Copy(Path.Combine(dir, "prefs.json"), Path.Combine(copy, "prefs.json"));
+            dir = copy;
+        }
+        try
+        {
+            using var w = new TitleWorld(dataDir: dir);
+            Assert.True(w.G.App.audioManager.musicMute);
+            w.Title.ShowSettingsUI();
+            w.G.Step();
+            Assert.Equal("btn_music_off", Look(w, "Music"));
+            Assert.Equal("btn_sound_on", Look(w, "Sound"));
+            w.Tap("SettingsUI/SafeArea/Panel/Music");
+            Assert.False(w.G.App.audioManager.musicMute);
+            Assert.Equal(0, w.G.Runtime.Prefs.GetInt("AudioManager_musicMute", -1));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_asks_the_host_and_shows_what_the_screen_is()
+    {
+        using var w = new TitleWorld();
+        var screen = w.G.Runtime.Screen;
+        Assert.False(screen.IsFullscreen);
+        w.Title.ShowSettingsUI();
+        w.G.Step();
+        Assert.Equal("btn_fullscreen_off", Look(w, "Fullscreen"));
+
+        w.Tap("SettingsUI/SafeArea/Panel/Fullscreen");
+        Assert.True(screen.PendingFullscreen);
+        Assert.Equal("btn_fullscreen_on", Look(w, "Fullscreen"));
+        // The host takes the request before the next frame and reports the screen full.
+        w.G.Step();
+        Assert.True(screen.IsFullscreen);
+        Assert.Null(screen.PendingFullscreen);
+        Assert.Equal("btn_fullscreen_on", Look(w, "Fullscreen"));
+        Assert.Contains("settings: fullscreen asked for", w.G.LogLines);
+
+        // The window's own key (F11) asks through the same request; the open panel follows it.
+        screen.RequestFullscreen(false);
+        w.G.Step();
+        Assert.False(screen.IsFullscreen);
+        Assert.Equal("btn_fullscreen_off", Look(w, "Fullscreen"));
+
+        // A display that cannot go fullscreen is not asked.
+        screen.CanFullscreen = false;
+        w.Tap("SettingsUI/SafeArea/Panel/Fullscreen");
+        Assert.Null(screen.PendingFullscreen);
+        Assert.False(screen.IsFullscreen);
+    }
 }

@@ -64,8 +64,12 @@ public class TitleListTests
             w.G.Host.PressKey(Key.Right);
             w.G.Step(90);
         }
+        var hint = w.Part("Title/Hint").GetComponent<LaneBrawl.Engine.UI.UILabel>()!;
+        Assert.Equal(LaneBrawl.Title.TitleTexts.Hint.En, hint.Text);
         w.Tap("Title/GameList/Content/Game4");
         Assert.True(card.IsShaking);
+        // The line under the list says why, for a moment, then goes back to its own text.
+        Assert.Equal(LaneBrawl.Title.TitleTexts.LockedHint.En, hint.Text);
         var sources = new List<LaneBrawl.Engine.Audio.AudioSource>();
         foreach (var scene in w.G.Runtime.Scenes.Loaded.Append(w.G.Runtime.Scenes.Persistent))
             foreach (var root in scene.Roots) root.GetComponentsInChildren(sources, includeHidden: true);
@@ -73,6 +77,9 @@ public class TitleListTests
         w.G.Step(60);
         Assert.False(card.IsShaking);
         Assert.Null(w.G.Runtime.Scenes.Find("Game0"));
+        Assert.Equal(LaneBrawl.Title.TitleTexts.LockedHint.En, hint.Text);
+        w.G.Step((int)(TitleHint.FlashSeconds * 60));
+        Assert.Equal(LaneBrawl.Title.TitleTexts.Hint.En, hint.Text);
     }
 
     [Fact]

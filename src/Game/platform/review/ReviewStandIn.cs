@@ -155,7 +155,9 @@ public sealed class ReviewStandIn : IReviewService
         root.Hide();
         root.AddComponent<Canvas>().SortOrder = 880; // over the game, under any service window (and not one itself)
         var panel = rt.CreateObject("panel", root);
-        UIRect.Of(panel).Place(new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(820, 200));
+        // Low on the screen, clear of the buttons of the screen under it, and above a cut-out at the bottom.
+        float inset = rt.Screen.Height > 0 ? rt.Screen.SafeArea.Y * 1920f / rt.Screen.Height : 0;
+        UIRect.Of(panel).Place(new Vector2(0.5f, 0f), new Vector2(0, 150 + inset), new Vector2(820, 180));
         var look = rt.Assets.Sprite("ui/panel.png");
         panel.AddComponent(new UIImage { Sprite = look ?? Overlay.White, Color = look != null ? Color.White : Color.FromHex(0xF6E3C0), RaycastTarget = false });
         var label = rt.CreateObject("label", panel);
