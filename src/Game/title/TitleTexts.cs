@@ -3,7 +3,6 @@ namespace LaneBrawl.Title;
 /// <summary>The title scene's texts, Chinese and English.</summary>
 public static class TitleTexts
 {
-    public static readonly (string Cn, string En) Best = ("最高分", "BEST");
     public static readonly (string Cn, string En) ComingSoon = ("敬请期待", "Coming Soon");
     public static readonly (string Cn, string En) Hint = ("点击开始游戏", "Tap a card to play");
     public static readonly (string Cn, string En) LockedHint = ("这款游戏还在制作中，敬请期待", "This game is still being made");

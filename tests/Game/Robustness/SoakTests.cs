@@ -58,7 +58,9 @@ public class SoakTests
             for (int i = 0; i < wait; i++)
             {
                 g.Step();
-                if (g.RunningLevel() is { } level && level.SceneObject.ShownInHierarchy) playing++;
+                // A run of any of the games counts as play: the title comes back to the card last played, so a walk
+                // that started the yard plays the yard more often than the runner.
+                if ((g.RunningLevel() is { } level && level.SceneObject.ShownInHierarchy) || InOtherGame(g)) playing++;
                 else if (g.Runtime.Scenes.Find("UI") is { } title)
                 {
                     onTitle++;
@@ -74,6 +76,13 @@ public class SoakTests
         // Every screen had its share: a minute at least on the title, in the settings and in runs.
         Assert.True(onTitle > 3600 && inSettings > 3600 && playing > 3600 && taps > 1000,
             $"title {onTitle} frames, settings {inSettings}, play {playing}, button taps {taps}");
+    }
+
+    static bool InOtherGame(GameHost g)
+    {
+        foreach (var game in LaneBrawl.Session.GameList.All)
+            if (game.Number != 0 && g.Runtime.Scenes.Find(game.SceneName) != null) return true;
+        return false;
     }
 
     /// <summary>A shown, usable button with a place on screen; null when there is none.</summary>
