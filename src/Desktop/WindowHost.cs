@@ -53,11 +53,10 @@ sealed class WindowHost : IDisposable
         // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
         // the loop would see neither the minimised state nor the focus lost with it, both over before it looks again.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        // raylib goes on after its windowing library fails to start and then crashes: without a display, say so first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib goes on after its windowing library fails to start and then crashes: without a usable display, say so first.
+        if (DisplayCheck.Problem() is string noDisplay)
         {
-            log.Error("could not open a window: no display (DISPLAY is not set; --headless runs without one)");
+            log.Error($"could not open a window: {noDisplay}");
             return 1;
         }
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");

@@ -8,8 +8,9 @@ namespace LaneBrawl.Promo;
 
 /// <summary>
 /// A preview video of one of the maker's games: the client hands over a cached file, the player shows it on the
-/// surface, and a tap opens that game in the store. Until the first picture, and for good when the video cannot be
-/// played (no decoder libraries, a damaged file), the game's icon stands on the surface as a poster.
+/// surface, and a tap opens that game in the store. Until the first picture, for good when the video cannot be
+/// played (no decoder libraries, a damaged file: the client then checks the file again), and from where a video that
+/// cannot loop stops, the game's icon stands on the surface as a poster.
 /// </summary>
 public sealed class MoreGamesVideo : Component
 {
@@ -21,6 +22,7 @@ public sealed class MoreGamesVideo : Component
 
     Texture? poster;
     int posterRequest;
+    bool stopped; // the video failed or ended: the poster stands, whatever the player showed last
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     protected override void OnCreate()
@@ -30,6 +32,7 @@ public sealed class MoreGamesVideo : Component
         {
             m_video.Surface = m_videoRenderImg;
             m_video.Failed += OnVideoFailed;
+            m_video.Ended += OnVideoEnded;
         }
     }
 
@@ -44,6 +47,7 @@ public sealed class MoreGamesVideo : Component
     {
         this.id = id;
         videoUrl = path;
+        stopped = false;
         ShowPoster(id);
         if (m_video == null) return;
         m_video.Source = path;
@@ -57,6 +61,24 @@ public sealed class MoreGamesVideo : Component
         {
             if (reported.Add(player.Source ?? "")) Runtime.Log.Warn($"MoreGamesVideo: '{player.Source}' does not play ({why}); the game's icon stands in");
         }
+        PosterBack();
+        if (player.Source != null && sever != null && sever.IsAlive) sever.VideoDidNotPlay(player.Source);
+    }
+
+    void OnVideoEnded(VideoPlayer player, string why)
+    {
+        lock (reported)
+        {
+            if (reported.Add("ended:" + player.Source)) Runtime.Log.Info($"MoreGamesVideo: '{player.Source}' stops ({why}); the game's icon stands in");
+        }
+        PosterBack();
+    }
+
+    /// <summary>The poster in place of the player's last picture.</summary>
+    void PosterBack()
+    {
+        stopped = true;
+        if (m_videoRenderImg != null && poster != null) m_videoRenderImg.Texture = poster;
     }
 
     /// <summary>The icon of the game <paramref name="gameId"/>, from the cache, on the surface until a picture comes.</summary>
@@ -75,7 +97,7 @@ public sealed class MoreGamesVideo : Component
             }
             ReleasePoster();
             poster = texture;
-            if (m_video?.Texture == null || m_videoRenderImg.Texture != m_video.Texture) m_videoRenderImg.Texture = poster;
+            if (stopped || m_video?.Texture == null || m_videoRenderImg.Texture != m_video.Texture) m_videoRenderImg.Texture = poster;
         });
     }
 

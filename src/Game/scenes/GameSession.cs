@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
         Services.Device.Platform = RuntimePlatform.Android;
         Services.GameServices = new LocalGameServices(Runtime)
         {
-            ViewBoards = Array.ConvertAll(TitleGames.All, g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, TitleGames.ScoreText(g.Number))),
+            ViewBoards = Array.ConvertAll(TitleGames.All, g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, TitleGames.ScoreText(g.Number), "score" + g.Number)),
         };
         // Platform stand-ins install here, one line each.
         ServiceStandIns.Install(Services, Runtime, options, host);
