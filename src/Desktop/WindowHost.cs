@@ -163,6 +163,7 @@ sealed class WindowHost : IDisposable
             float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             resumeStep = false;
             int scenesBefore = runtime.Scenes.PendingOperations;
+            promoWatch.BeforeFrame();
             runtime.Frame(dt);
             // A scene's load, its activation and its first frames are the scene's cost, not the network's.
             if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;

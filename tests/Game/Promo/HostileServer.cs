@@ -144,6 +144,13 @@ public sealed class HostileServer : IDisposable
         }
     };
 
+    /// <summary>A redirect (302 unless told) to <paramref name="location"/>, absolute or relative.</summary>
+    public static Reply Redirect(string location, int status = 302) => async (s, c) =>
+    {
+        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        await s.WriteAsync(head, c);
+    };
+
     /// <summary>Takes the request and never answers.</summary>
     public static Reply Silent() => async (_, c) => await Task.Delay(Timeout.Infinite, c);
 
