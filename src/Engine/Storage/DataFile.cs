@@ -70,8 +70,8 @@ public sealed class DataFile
             // A link, a pipe or a device at the name is not the game's: never read through, never replaced.
             Status = DataFileStatus.Unreadable;
             CanWrite = false;
-            log.Error($"{Path} is {PlainFile.Describe(e.Kind)}, not a plain file; the game only reads and writes plain files in its "
-                + "folder, so it is left as it is: defaults for this session, and nothing is saved to it");
+            log.Error($"{Path} cannot be read: it is {PlainFile.Describe(e.Kind)}, not a plain file, and the game reads and writes only "
+                + "plain files in its folder; it is left as it is: defaults for this session, and nothing is saved to it");
             return false;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)

@@ -143,6 +143,20 @@ public sealed class MoreGamesPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_video_panel_asks_for_pictures_no_larger_than_it_shows_them()
+    {
+        Start(settle: false);
+        var decoder = new FakeVideoDecoder();
+        world.Runtime.Video = decoder;
+        world.Settle();
+        video.SceneObject.Show();
+        world.Step(10);
+        Assert.True(video.m_video!.IsPlaying);
+        var (_, width, height) = Assert.Single(decoder.Opened);
+        Assert.Equal((480, 270), (width, height)); // the surface, in canvas units: a 4K preview arrives at this size
+    }
+
+    [Fact]
     public void A_video_that_does_not_play_leaves_the_icon_and_says_so_once()
     {
         // Every video arrives whole and passes the check made after its download, but the player cannot play it.
