@@ -4,12 +4,32 @@ namespace LaneBrawl.Desktop;
 
 /// <summary>
 /// Whether the X display named by DISPLAY takes a connection, asked before raylib's windowing library is: that library
-/// goes on after it fails to open the display and the process then crashes, where the player should read why.
+/// goes on after it fails to open the display and the process then crashes, where the player should read why. The
+/// connection that answered is held until the window is open: an X server that resets when its last client leaves
+/// would otherwise be resetting just as the windowing library connects.
 /// </summary>
-static partial class DisplayCheck
+sealed partial class DisplayCheck : IDisposable
 {
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string? Problem()
+    IntPtr connection;
+
+    DisplayCheck(IntPtr connection) => this.connection = connection;
+
+    /// <summary>Asks the display; <paramref name="problem"/> is null when a window can be tried, otherwise why not.</summary>
+    public static DisplayCheck Ask(out string? problem)
+    {
+        IntPtr held = IntPtr.Zero;
+        problem = Problem(ref held);
+        return new DisplayCheck(held);
+    }
+
+    public void Dispose()
+    {
+        if (connection == IntPtr.Zero) return;
+        XCloseDisplay(connection);
+        connection = IntPtr.Zero;
+    }
+
+    static string? Problem(ref IntPtr held)
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -18,12 +38,8 @@ static partial class DisplayCheck
         if (!string.IsNullOrEmpty(wayland)) return null; // the windowing library may take the Wayland session instead
         try
         {
-            IntPtr connection = XOpenDisplay(IntPtr.Zero);
-            if (connection != IntPtr.Zero)
-            {
-                XCloseDisplay(connection);
-                return null;
-            }
+            held = XOpenDisplay(IntPtr.Zero);
+            if (held != IntPtr.Zero) return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

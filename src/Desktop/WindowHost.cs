@@ -50,16 +50,20 @@ sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(log);
         // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
         // the loop would see neither the minimised state nor the focus lost with it, both over before it looks again.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         // raylib goes on after its windowing library fails to start and then crashes: without a usable display, say so first.
-        if (DisplayCheck.Problem() is string noDisplay)
+        using (var display = DisplayCheck.Ask(out string? noDisplay))
         {
-            log.Error($"could not open a window: {noDisplay}");
-            return 1;
+            if (noDisplay != null)
+            {
+                log.Error($"could not open a window: {noDisplay}");
+                return 1;
+            }
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         }
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window (no display? --headless runs without one)");

@@ -89,7 +89,8 @@ public class DownloadKillTests(ITestOutputHelper output)
                     problems.Add($"kill {kill + 1}: {name}: {e.Message}");
                 }
             }
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(dir, "MoreGamesImgs")).Where(f => !f.EndsWith(".part", StringComparison.Ordinal)))
+            var cached = Path.Combine(dir, "MoreGamesImgs");
+            foreach (var file in Directory.Exists(cached) ? Directory.EnumerateFiles(cached).Where(f => !f.EndsWith(".part", StringComparison.Ordinal)) : Enumerable.Empty<string>())
             {
                 iconsSeen++;
                 if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(icons[Path.GetFileName(file)])) problems.Add($"kill {kill + 1}: {Path.GetFileName(file)} is not whole");
