@@ -277,7 +277,9 @@ public class HostileFileTests
             // A display that is there but does not let the game in.
             f.EnvironmentInsideDisplay["XAUTHORITY"] = Path.Combine(f.Root, "no-such-cookie");
             run = f.Run(true, "--frames", "30");
-            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{Tail(run)}");
+            // xvfb-run gives the game's code, unless its own clean-up fails after the game has ended.
+            Assert.True(run.ExitCode == 1 || run.Errors.Contains("xvfb-run: error", StringComparison.Ordinal), $"exit code {run.ExitCode}\n{Tail(run)}");
+            Assert.DoesNotContain("Segmentation fault", run.Errors);
             Assert.Contains("could not open a window: the X server of DISPLAY", run.Errors);
             Assert.Contains("refused the connection", run.Errors);
         },
