@@ -255,7 +255,7 @@ public sealed partial class MoreGamesSever : Component
         }
         Runtime.Log.Info($"promo: catalogue version {d.updated}, {list.Length} games, {videoList.Count} videos to show");
         bool current = list.Length == 0 || StoredVersion() == d.updated;
-        // Every key this catalogue sets or drops is saved in one write of the preferences, not one each.
+        // Every key this catalogue sets or drops, and the first video's, is saved in one write of the preferences, not one each.
         using (Runtime.Prefs.Batch())
         {
             DropVideoKeysNotIn(list);
@@ -264,6 +264,7 @@ public sealed partial class MoreGamesSever : Component
                 // An empty catalogue is complete at once: stamped, so it is not fetched again and again.
                 if (confirmed) StampTime();
                 StoreVersion(d.updated);
+                loadAllImgsCompletedEvent?.Invoke();
             }
             else
             {
@@ -271,11 +272,10 @@ public sealed partial class MoreGamesSever : Component
                 cache.Wipe();
                 foreach (var g in list)
                     if (g.videoURL != null && VideoKey(g.videoURL) is string key) Runtime.Prefs.SetInt(key, 0);
+                LoadAndSaveImgFromNet(list.Select(g => g.imgURL).ToList(), list.Length, LoadAllImgsCompleteCallback);
             }
+            LoadVideo(true);
         }
-        if (current) loadAllImgsCompletedEvent?.Invoke();
-        else LoadAndSaveImgFromNet(list.Select(g => g.imgURL).ToList(), list.Length, LoadAllImgsCompleteCallback);
-        LoadVideo(true);
     }
 
     /// <summary>
