@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Desktop;
 
@@ -24,6 +25,14 @@ static class Program
         using var log = new Log();
         if (options.LogFile is { } logFile && !Try(() => log.OpenFile(logFile), $"--log-file: cannot write '{logFile}'")) return 2;
         if (!Try(() => Directory.CreateDirectory(options.DataDir), $"--data-dir: cannot use the folder '{options.DataDir}'")) return 2;
+        // Two copies on one folder would each write back what they read at their start over what the other saved.
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out bool heldElsewhere, out string lockProblem);
+        if (heldElsewhere)
+        {
+            log.Error(lockProblem);
+            return 1;
+        }
+        if (folderLock == null) log.Warn($"data folder not locked: {lockProblem}");
 
         InputScript? script = null;
         if (options.InputFile is { } input && !Try(() => script = InputScript.Load(input, log), $"--input: cannot read '{input}'")) return 2;

@@ -50,17 +50,20 @@ sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(log);
         // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
         // the loop would see neither the minimised state nor the focus lost with it, both over before it looks again.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        // raylib goes on after its windowing library fails to start and then crashes: without a display, say so first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib goes on after its windowing library fails to start and then crashes: without a usable display, say so first.
+        using (var display = DisplayCheck.Ask(out string? noDisplay))
         {
-            log.Error("could not open a window: no display (DISPLAY is not set; --headless runs without one)");
-            return 1;
+            if (noDisplay != null)
+            {
+                log.Error($"could not open a window: {noDisplay}");
+                return 1;
+            }
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         }
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window (no display? --headless runs without one)");
@@ -167,6 +170,7 @@ sealed class WindowHost : IDisposable
             float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             resumeStep = false;
             int scenesBefore = runtime.Scenes.PendingOperations;
+            promoWatch.BeforeFrame();
             runtime.Frame(dt);
             // A scene's load, its activation and its first frames are the scene's cost, not the network's.
             if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;

@@ -36,6 +36,8 @@ sealed class HostileFiles : IDisposable
     public string? Assets => Program == null ? null : Path.Combine(Root, "app", "assets");
     public bool WithoutOwnerRights { get; set; }
     public Dictionary<string, string> Environment { get; } = new();
+    /// <summary>Variables set for the game inside the virtual display (xvfb-run sets DISPLAY and XAUTHORITY itself).</summary>
+    public Dictionary<string, string> EnvironmentInsideDisplay { get; } = new();
 
     public string PathOf(string name) => Path.Combine(Data, name);
     public byte[] Bytes(string name) => File.ReadAllBytes(PathOf(name));
@@ -64,9 +66,26 @@ sealed class HostileFiles : IDisposable
     /// <summary>Runs the game on the data folder; headless unless <paramref name="window"/>.</summary>
     public GameProcess.Result Run(bool window, params string[] args)
     {
+        using var p = Start(window, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not stop: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game on the data folder and leaves it running; the caller reads its output and ends it.</summary>
+    public Process Start(bool window, params string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var command = new List<string>();
         if (window) command.AddRange(new[] { GameProcess.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"), "-a", "-s", "-screen 0 1280x1024x24" });
+        if (window && EnvironmentInsideDisplay.Count > 0)
+            command.AddRange(new[] { "env" }.Concat(EnvironmentInsideDisplay.Select(kv => $"{kv.Key}={kv.Value}")));
         // Root reads and writes whatever the modes say; without these capabilities it meets them as a player would.
         if (WithoutOwnerRights && IsRoot())
             command.AddRange(new[] { GameProcess.FindOnPath("setpriv") ?? throw new InvalidOperationException("setpriv is not installed"),
@@ -78,16 +97,27 @@ sealed class HostileFiles : IDisposable
         psi.FileName = command[0];
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var (k, v) in Environment) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        return Process.Start(psi)!;
+    }
+
+    /// <summary>Makes a named pipe (FIFO) at <paramref name="path"/>.</summary>
+    public static void Fifo(string path)
+    {
+        if (MakeFifo(path, 0x1B6) != 0) throw new IOException($"mkfifo {path}: errno {Marshal.GetLastPInvokeError()}");
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo(string path, int mode);
+
+    /// <summary>The sample catalogue the tests' servers serve, in the source tree (it is not copied beside the game).</summary>
+    public static string PromoAssets()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not stop: {string.Join(' ', args)}");
+            var candidate = Path.Combine(d.FullName, "assets", "promo");
+            if (Directory.Exists(Path.Combine(candidate, "jsons"))) return candidate;
         }
-        p.WaitForExit();
-        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+        throw new DirectoryNotFoundException("assets/promo");
     }
 
     [DllImport("libc", EntryPoint = "geteuid")]

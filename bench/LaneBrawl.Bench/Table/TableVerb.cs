@@ -7,7 +7,8 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
-/// (frames, frames1, frames2, cut, load, replays, startup, window-memory, window-frame, title) only those rows are measured.
+/// (frames, frames1, frames2, cut, load, replays, startup, window-memory, window-frame, title, promo-prefs, promo-window)
+/// only those rows are measured.
 /// </summary>
 static class TableVerb
 {
@@ -22,8 +23,10 @@ static class TableVerb
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "frames1", "frames2", "yard", "replays", "startup", "window-memory", "window-frame", "title" };
-    static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "frames1", "frames2", "yard", "replays", "promo-prefs", "startup", "window-memory", "window-frame", "title", "promo-window" };
+    static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title", "promo-window" };
+    const int PromoDays = 7, PromoVideos = 1500, PromoWindowFrames = 2400;
+    static readonly int[] PromoIcons = { 400, 800 };
 
     public static int Run(string[] args)
     {
@@ -113,6 +116,16 @@ static class TableVerb
                 + $"textures alive {r.TexturesFirst} after the first, {r.TexturesLast} after the last; scene objects {r.ObjectsFirst} and {r.ObjectsLast}"
                 + ErrorsNote(r.Errors));
         }
+        if (Wants("promo-prefs"))
+        {
+            var p = PromoCatalogue.Measure(PromoDays, PromoVideos);
+            Add($"catalogue of {p.Videos:N0} long-named videos, a new version a day for {p.Days} days, headless",
+                $"hand-over frame median {Stats.Median(p.HandOverMs):0.0} ms (slowest {p.HandOverMs.Max():0.0} ms); prefs.json {p.PrefsBytes[^1] / 1024.0:0.0} KiB after day {p.Days}", "",
+                $"the whole game headless on one data folder against a loopback server, one start a day; the frame that takes the catalogue over, "
+                + $"each day: {string.Join(", ", p.HandOverMs.Select(m => $"{m:0.0}"))} ms, writing prefs.json {string.Join(", ", p.HandOverWrites)} times; "
+                + $"prefs.json after each day {string.Join(", ", p.PrefsBytes.Select(b => $"{b / 1024.0:0}"))} KiB; a best score set on day {p.Days} "
+                + (p.LastBestSaved ? "is saved" : "is NOT saved") + ErrorsNote(p.Errors));
+        }
         if (WindowRows.Any(Wants))
         {
             var root = RepoRoot();
@@ -128,6 +141,7 @@ static class TableVerb
                 if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", why);
                 if (Wants("window-frame")) Add("window frame work, game / bare raylib", "skipped", "<= 0.85", why);
                 if (Wants("title")) Add("first title frame, game / bare raylib loading the same pictures", "skipped", "<= 1.3", why);
+                if (Wants("promo-window")) Add("window with a catalogue of hundreds of large icons", "skipped", "", why);
             }
             else
             {
@@ -155,6 +169,16 @@ static class TableVerb
                         + $"{f.Pairs.Length} pairs, median of the paired ratios; pairs (game / bare): {pairs}");
                     Add("window memory while playing, game / bare raylib holding the game's textures", $"{f.GamePeakMb:0} MB / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}", "<= 1.05",
                         $"peak VmRSS of the same pairs of runs, sampled every 250 ms; the bare program holds every texture the recorded run draws");
+                }
+                if (Wants("promo-window"))
+                {
+                    foreach (int icons in PromoIcons)
+                    {
+                        var r = PromoWindow.Measure(game!, icons, PromoWindowFrames);
+                        Add($"window with a catalogue of {icons} icons of 1024 x 1024", $"peak {r.PeakMb:0} MB, slowest frame {r.SlowestMs:0.0} ms", "",
+                            $"{game!.Description} under xvfb-run, live frames, {PromoWindowFrames} frames on a new data folder against a loopback server "
+                            + $"({r.Requests} requests answered); VmRSS sampled every 250 ms; the game's own line: {r.PromoLine}");
+                    }
                 }
                 if (Wants("title"))
                 {

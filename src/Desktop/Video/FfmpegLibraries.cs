@@ -16,6 +16,7 @@ internal static unsafe partial class FfmpegLibraries
     // Struct fields read, FFmpeg 5.1 on a 64-bit system.
     internal const int FormatContextStreamCount = 44, FormatContextStreams = 48, FormatContextDuration = 72;
     internal const int StreamTimeBase = 16, StreamCodecParameters = 208, StreamAverageFrameRate = 72;
+    internal const int CodecParametersWidth = 56, CodecParametersHeight = 60;
     internal const int PacketStreamIndex = 36;
     internal const int FrameData = 0, FrameLinesize = 64, FrameWidth = 104, FrameHeight = 108, FrameFormat = 116, FrameBestEffortTimestamp = 344;
 

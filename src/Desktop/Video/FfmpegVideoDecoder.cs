@@ -10,20 +10,19 @@ namespace LaneBrawl.Desktop.Video;
 /// </summary>
 internal sealed class FfmpegVideoDecoder(Log log, bool waitForPictures) : IVideoDecoder
 {
-    string? unavailable;
-    bool checkedLibraries;
-
-    public IVideoStream Open(string path, bool loop)
+    readonly Lazy<string?> unavailable = new(() =>
     {
-        if (!checkedLibraries)
-        {
-            checkedLibraries = true;
-            unavailable = FfmpegLibraries.Check();
-            if (unavailable != null) log.Warn($"video: {unavailable}; videos show their poster instead");
-            else log.Debug("video: decoding with FFmpeg 5.1");
-        }
-        return unavailable != null ? new Unavailable(unavailable) : new FfmpegVideoStream(path, loop, waitForPictures);
-    }
+        string? why = FfmpegLibraries.Check();
+        if (why != null) log.Warn($"video: {why}; videos show their poster instead");
+        else log.Debug("video: decoding with FFmpeg 5.1");
+        return why;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public IVideoStream Open(string path, bool loop, int maxWidth, int maxHeight) =>
+        unavailable.Value is string why ? new Unavailable(why) : new FfmpegVideoStream(path, loop, waitForPictures, maxWidth, maxHeight);
+
+    /// <summary>Without the libraries nothing can be told about a file: it is not refused for that.</summary>
+    public string? Check(string path) => unavailable.Value != null ? null : FfmpegOpen.Check(path);
 
     sealed class Unavailable(string why) : IVideoStream
     {

@@ -5,14 +5,15 @@ using static LaneBrawl.Desktop.Video.FfmpegLibraries;
 namespace LaneBrawl.Desktop.Video;
 
 /// <summary>
-/// One video decoded by FFmpeg on a thread of its own into three reused RGBA pictures, each with its time on a
-/// timeline that keeps running across loops. The main thread copies the newest picture that is due into its texture
-/// and frees the older ones for the decoder; it never waits, except, in replays (<c>waitForPictures</c>), for at
-/// most a fifth of a second so the picture due is the same every run.
+/// One video decoded by FFmpeg on a thread of its own into three reused RGBA pictures of at most the size asked for
+/// (larger pictures are scaled down as they are converted), each with its time on a timeline that keeps running across
+/// loops. The main thread copies the newest picture that is due into its texture and frees the older ones for the
+/// decoder; it never waits, except, in replays (<c>waitForPictures</c>), for at most a fifth of a second so the picture
+/// due is the same every run. A video that cannot go back to its start (a raw stream: the seek fails) or gives no
+/// picture in a round ends there instead of reading its end again and again.
 /// </summary>
 internal sealed unsafe class FfmpegVideoStream : IVideoStream
 {
-    const int MaxSide = 4096;
     const int SlotCount = 3;
 
     sealed class Slot
@@ -27,16 +28,19 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
     readonly Slot[] slots = { new(), new(), new() };
     readonly string path;
     readonly bool loop, waitForPictures;
+    readonly int maxWidth, maxHeight;
     volatile bool stopped;
     volatile VideoState state = VideoState.Opening;
     bool ended;
     long shownSerial = -1, nextSerial;
 
-    public FfmpegVideoStream(string path, bool loop, bool waitForPictures)
+    public FfmpegVideoStream(string path, bool loop, bool waitForPictures, int maxWidth = 640, int maxHeight = 640)
     {
         this.path = path;
         this.loop = loop;
         this.waitForPictures = waitForPictures;
+        this.maxWidth = Math.Max(1, maxWidth);
+        this.maxHeight = Math.Max(1, maxHeight);
         new Thread(Run) { IsBackground = true, Name = "video decoder" }.Start();
     }
 
@@ -65,7 +69,7 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
                     freed = true;
                 }
                 if (freed) Monitor.PulseAll(gate);
-                bool known = stopped || ended || state == VideoState.Failed || slots.Any(s => s.Full && s.Time > seconds);
+                bool known = stopped || ended || state is VideoState.Failed or VideoState.Ended || slots.Any(s => s.Full && s.Time > seconds);
                 if (!waitForPictures || known) break;
                 int left = (int)(until - Environment.TickCount64);
                 if (left <= 0 || !Monitor.Wait(gate, left)) break;
@@ -90,37 +94,39 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
         lock (gate) Monitor.PulseAll(gate);
     }
 
+    /// <summary>Played, and cannot go on: the pictures stop here.</summary>
+    void End(string why)
+    {
+        Problem = why;
+        lock (gate)
+        {
+            ended = true;
+            state = VideoState.Ended;
+            Monitor.PulseAll(gate);
+        }
+    }
+
     void Run()
     {
-        void* format = null, codecContext = null, packet = null, frame = null, scaler = null;
+        FfmpegOpen? open = null;
+        void* packet = null, frame = null, scaler = null;
         try
         {
-            int e = avformat_open_input(&format, path, null, null);
-            if (e < 0) { Fail($"it does not open ({Describe(e)})"); return; }
-            if ((e = avformat_find_stream_info(format, null)) < 0) { Fail($"its streams are unreadable ({Describe(e)})"); return; }
-            void* codec = null;
-            int index = av_find_best_stream(format, MediaTypeVideo, -1, -1, &codec, 0);
-            if (index < 0 || codec == null) { Fail("it holds no video stream FFmpeg can decode"); return; }
-            var stream = Read<IntPtr>((void*)Read<IntPtr>(format, FormatContextStreams), index * sizeof(IntPtr));
-            var timeBase = Read<(int Num, int Den)>((void*)stream, StreamTimeBase);
-            var rate = Read<(int Num, int Den)>((void*)stream, StreamAverageFrameRate);
+            open = new FfmpegOpen(path);
+            if (open.Problem != null) { Fail(open.Problem); return; }
+            void* format = open.Format, codecContext = open.Codec;
+            int index = open.StreamIndex, e = 0;
+            var timeBase = Read<(int Num, int Den)>(open.Stream, StreamTimeBase);
+            var rate = Read<(int Num, int Den)>(open.Stream, StreamAverageFrameRate);
             double tick = timeBase.Den != 0 ? (double)timeBase.Num / timeBase.Den : 0;
             double frameSeconds = rate.Num > 0 && rate.Den > 0 ? (double)rate.Den / rate.Num : 1 / 25.0;
 
-            codecContext = avcodec_alloc_context3(codec);
-            if (codecContext == null) { Fail("no decoder context"); return; }
-            if ((e = avcodec_parameters_to_context(codecContext, (void*)Read<IntPtr>((void*)stream, StreamCodecParameters))) < 0
-                || (e = avcodec_open2(codecContext, codec, null)) < 0)
-            {
-                Fail($"its decoder does not start ({Describe(e)})");
-                return;
-            }
             packet = av_packet_alloc();
             frame = av_frame_alloc();
             if (packet == null || frame == null) { Fail("out of memory"); return; }
 
             double offset = 0, last = -1;
-            long count = 0;
+            long count = 0, countAtRound = 0;
             bool draining = false;
             while (!stopped)
             {
@@ -162,9 +168,19 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
                         lock (gate) { ended = true; Monitor.PulseAll(gate); }
                         return;
                     }
+                    if (count == countAtRound)
+                    {
+                        End("a round of it gave no picture");
+                        return;
+                    }
+                    countAtRound = count;
                     // Round again: the timeline goes on from one frame after the last picture.
                     offset = last + frameSeconds;
-                    av_seek_frame(format, index, 0, SeekBackward);
+                    if ((e = av_seek_frame(format, index, 0, SeekBackward)) < 0)
+                    {
+                        End($"it cannot go back to its start to loop ({Describe(e)})");
+                        return;
+                    }
                     avcodec_flush_buffers(codecContext);
                     draining = false;
                 }
@@ -179,8 +195,7 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
             if (scaler != null) sws_freeContext(scaler);
             if (frame != null) av_frame_free(&frame);
             if (packet != null) av_packet_free(&packet);
-            if (codecContext != null) avcodec_free_context(&codecContext);
-            if (format != null) avformat_close_input(&format);
+            open?.Dispose();
         }
     }
 
@@ -190,10 +205,16 @@ internal sealed unsafe class FfmpegVideoStream : IVideoStream
         int w = Read<int>(frame, FrameWidth), h = Read<int>(frame, FrameHeight), fmt = Read<int>(frame, FrameFormat);
         if (Width == 0)
         {
-            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) { Fail($"its pictures are {w} x {h}"); return false; }
-            Width = w;
-            Height = h;
-            foreach (var s in slots) s.Pixels = GC.AllocateUninitializedArray<byte>(w * h * 4);
+            if (w <= 0 || h <= 0 || w > FfmpegOpen.MaxCodedWidth || h > FfmpegOpen.MaxCodedHeight || (long)w * h > FfmpegOpen.MaxCodedPixels)
+            {
+                Fail($"its pictures are {w} x {h}");
+                return false;
+            }
+            // What the panel shows, at most: a larger picture is scaled down in the conversion it goes through anyway.
+            double scale = Math.Min(1.0, Math.Min((double)maxWidth / w, (double)maxHeight / h));
+            Width = Math.Max(1, (int)Math.Round(w * scale));
+            Height = Math.Max(1, (int)Math.Round(h * scale));
+            foreach (var s in slots) s.Pixels = GC.AllocateUninitializedArray<byte>(Width * Height * 4);
             state = VideoState.Playing;
         }
         Slot? free;

@@ -9,7 +9,8 @@ namespace LaneBrawl.Engine.Storage;
 
 /// <summary>
 /// One JSON file of the game's own in the data folder, read and written the one careful way.
-/// Reading takes at most <see cref="MaxBytes"/>, accepts a UTF-8 byte-order mark, and tells damage (bytes that are not
+/// Reading takes at most <see cref="MaxBytes"/> of a plain file (a link, pipe or device at the name is left alone, see
+/// <see cref="PlainFile"/>), accepts a UTF-8 byte-order mark, and tells damage (bytes that are not
 /// the game's JSON: they are moved aside under a new numbered name, the newest few kept) from a file that cannot be
 /// read at all (permissions, a device error: it is left exactly as it is and never written over this session).
 /// Writing goes, without a byte-order mark, to a temporary file created new (a stale one, or a link planted in its
@@ -23,6 +24,8 @@ public sealed class DataFile
     public const int KeptAside = 5;
     /// <summary>What a set-aside copy's name adds to the file's name, before its number.</summary>
     public const string AsideSuffix = ".corrupt-";
+    /// <summary>The highest number a set-aside copy is given; a name with a larger one is not taken for one of ours.</summary>
+    public const int MaxAsideNumber = 999_999_999;
 
     static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 32 };
     readonly Log log;
@@ -56,11 +59,20 @@ public sealed class DataFile
         byte[]? bytes;
         try
         {
-            bytes = ReadBounded();
+            bytes = PlainFile.ReadBounded(Path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             bytes = null;
+        }
+        catch (NotAPlainFileException e)
+        {
+            // A link, a pipe or a device at the name is not the game's: never read through, never replaced.
+            Status = DataFileStatus.Unreadable;
+            CanWrite = false;
+            log.Error($"{Path} cannot be read: it is {PlainFile.Describe(e.Kind)}, not a plain file, and the game reads and writes only "
+                + "plain files in its folder; it is left as it is: defaults for this session, and nothing is saved to it");
+            return false;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
@@ -94,24 +106,6 @@ public sealed class DataFile
         readBytes = bytes;
         Status = DataFileStatus.Read;
         return true;
-    }
-
-    /// <summary>The file's bytes, or null when there is none; one byte more than the limit at most.</summary>
-    byte[]? ReadBounded()
-    {
-        if (!File.Exists(Path) && !Directory.Exists(Path)) return null;
-        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        var buffer = new byte[(int)Math.Min(MaxBytes + 1L, f.CanSeek && f.Length > 0 ? f.Length : 64 * 1024)];
-        int n = 0;
-        while (n <= MaxBytes)
-        {
-            if (n == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1L, buffer.Length * 2L));
-            int got = f.Read(buffer, n, buffer.Length - n);
-            if (got == 0) break;
-            n += got;
-        }
-        Array.Resize(ref buffer, n);
-        return buffer;
     }
 
     bool Damaged(string reason)
@@ -153,8 +147,11 @@ public sealed class DataFile
     /// <summary>Moves the file (or writes the bytes read) to the next free numbered name, then drops the oldest copies beyond the few kept.</summary>
     string SetAside(bool move)
     {
-        int next = Asides().Select(a => a.Number).DefaultIfEmpty(0).Max() + 1;
-        for (int attempt = 0; ; attempt++, next++)
+        var taken = Asides();
+        int next = taken.Count == 0 ? 1 : taken[^1].Number + 1;
+        // A copy numbered at the top of the range (planted, or a very long life) leaves no number above it: the lowest free one.
+        if (next > MaxAsideNumber) next = Enumerable.Range(1, taken.Count + 1).First(n => !taken.Exists(a => a.Number == n));
+        for (int attempt = 0; ; attempt++, next = next >= MaxAsideNumber ? 1 : next + 1)
         {
             string aside = Path + AsideSuffix + next.ToString(CultureInfo.InvariantCulture);
             try
@@ -198,7 +195,7 @@ public sealed class DataFile
         foreach (var f in Directory.EnumerateFiles(dir, Name + AsideSuffix + "*"))
         {
             var tail = System.IO.Path.GetFileName(f).AsSpan((Name + AsideSuffix).Length);
-            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) list.Add((f, n));
+            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxAsideNumber) list.Add((f, n));
         }
         list.Sort((a, b) => a.Item2.CompareTo(b.Item2));
         return list;

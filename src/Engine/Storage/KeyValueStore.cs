@@ -81,6 +81,35 @@ public sealed class KeyValueStore
         if (values.Remove(key)) Save();
     }
 
+    /// <summary>
+    /// Changes made until the returned object is disposed are saved together, in one write of the file, instead of one
+    /// write each (a catalogue that sets many keys at once). Batches nest; the outermost one saves.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(KeyValueStore store) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--store.batchDepth == 0 && store.batchDirty)
+            {
+                store.batchDirty = false;
+                store.Save();
+            }
+        }
+    }
+
+    int batchDepth;
+    bool batchDirty;
+
     /// <summary>A value of the other kind than the one read: said once per key, with a copy of the file as read.</summary>
     void Mismatch(string key, object value, string wanted, string readAs)
     {
@@ -107,8 +136,8 @@ public sealed class KeyValueStore
     {
         try
         {
-            if (new FileInfo(path).Length > DataFile.DefaultMaxBytes) return false;
-            var bytes = System.IO.File.ReadAllBytes(path).AsMemory();
+            var bytes = PlainFile.ReadBounded(path, DataFile.DefaultMaxBytes).AsMemory();
+            if (bytes.Length > DataFile.DefaultMaxBytes) return false;
             if (bytes.Span.StartsWith(stackalloc byte[] { 0xEF, 0xBB, 0xBF })) bytes = bytes[3..];
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
@@ -183,6 +212,11 @@ public sealed class KeyValueStore
     void Save()
     {
         if (file == null) return;
+        if (batchDepth > 0)
+        {
+            batchDirty = true;
+            return;
+        }
         Writes++;
         file.Write(w =>
         {

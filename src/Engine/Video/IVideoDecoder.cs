@@ -6,6 +6,15 @@ namespace LaneBrawl.Engine.Video;
 /// </summary>
 public interface IVideoDecoder
 {
-    /// <summary>Starts decoding <paramref name="path"/>; with <paramref name="loop"/> it starts over at its end.</summary>
-    IVideoStream Open(string path, bool loop);
+    /// <summary>
+    /// Starts decoding <paramref name="path"/>; with <paramref name="loop"/> it starts over at its end. Pictures come at
+    /// most <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (larger ones are scaled down, keeping their shape).
+    /// </summary>
+    IVideoStream Open(string path, bool loop, int maxWidth, int maxHeight);
+
+    /// <summary>
+    /// Why <paramref name="path"/> is not a video this decoder would play, or null when it is (or when this decoder
+    /// cannot tell). Opens the file and decodes its first picture; any thread; bounded by the file.
+    /// </summary>
+    string? Check(string path);
 }

@@ -8,7 +8,13 @@ namespace LaneBrawl.Engine.Video;
 /// </summary>
 public sealed class TimeOnlyVideoDecoder : IVideoDecoder
 {
-    public IVideoStream Open(string path, bool loop) => new Stream(path);
+    public IVideoStream Open(string path, bool loop, int maxWidth, int maxHeight) => new Stream(path);
+
+    public string? Check(string path)
+    {
+        var info = new FileInfo(path);
+        return !info.Exists ? "no such file" : info.Length == 0 ? "the file is empty" : null;
+    }
 
     sealed class Stream : IVideoStream
     {

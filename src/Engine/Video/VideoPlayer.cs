@@ -5,11 +5,15 @@ using LaneBrawl.Engine.UI;
 namespace LaneBrawl.Engine.Video;
 
 /// <summary>
-/// Plays a video file onto a raw image: one texture of the video's size, refreshed from the decoder whenever a new
+/// Plays a video file onto a raw image: one texture of the video's size, at most the surface's size in canvas units
+/// (what the panel shows; a larger video is scaled down by the decoder), refreshed from the decoder whenever a new
 /// picture is due. Time runs unscaled, so it plays while the game stands still. Stops when hidden.
 /// </summary>
 public sealed class VideoPlayer : Component, IFrameStep
 {
+    /// <summary>Picture bound without a surface to size it.</summary>
+    public const int DefaultMaxSide = 640;
+
     public string? Source;
     public bool Looping = true;
     /// <summary>Where the pictures are shown; its texture is set once the first picture has arrived.</summary>
@@ -31,6 +35,8 @@ public sealed class VideoPlayer : Component, IFrameStep
     public event Action<VideoPlayer, string>? Failed;
     /// <summary>Raised when the first picture of a source is on the surface.</summary>
     public event Action<VideoPlayer>? FirstPicture;
+    /// <summary>Raised once when a source that played stops for good (it cannot loop), with the reason.</summary>
+    public event Action<VideoPlayer, string>? Ended;
 
     public void Play()
     {
@@ -43,8 +49,18 @@ public sealed class VideoPlayer : Component, IFrameStep
             Fail("no file to play");
             return;
         }
-        stream = Runtime.Video.Open(Source, Looping);
+        var (maxWidth, maxHeight) = PictureBound();
+        stream = Runtime.Video.Open(Source, Looping, maxWidth, maxHeight);
         Interlocked.Increment(ref playing);
+    }
+
+    /// <summary>The surface's size in canvas units (its pixels on the reference screen), or the default bound.</summary>
+    (int Width, int Height) PictureBound()
+    {
+        if (Surface == null || !Surface.IsAlive) return (DefaultMaxSide, DefaultMaxSide);
+        var rect = UIRect.Of(Surface.SceneObject);
+        int w = (int)MathF.Ceiling(rect.Width), h = (int)MathF.Ceiling(rect.Height);
+        return w > 0 && h > 0 ? (w, h) : (DefaultMaxSide, DefaultMaxSide);
     }
 
     public void Stop()
@@ -64,6 +80,10 @@ public sealed class VideoPlayer : Component, IFrameStep
             case VideoState.Failed:
                 Stop();
                 Fail(s.Problem ?? "it does not decode");
+                return;
+            case VideoState.Ended:
+                Stop();
+                Ended?.Invoke(this, s.Problem ?? "it ended");
                 return;
             case VideoState.Opening:
                 return;

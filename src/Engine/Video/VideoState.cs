@@ -1,3 +1,4 @@
 namespace LaneBrawl.Engine.Video;
 
-public enum VideoState { Opening, Playing, Failed }
+/// <summary>Opening, then Playing; Failed when it cannot be played at all; Ended when a loop cannot go on (it cannot go back to its start).</summary>
+public enum VideoState { Opening, Playing, Failed, Ended }

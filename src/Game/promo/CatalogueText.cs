@@ -6,10 +6,17 @@ namespace LaneBrawl.Promo;
 /// <summary>
 /// Reads catalogue text as JSON, exactly as sent: escapes (an escaped slash, \uXXXX, \", \\) are the JSON's own and
 /// resolve to what they stand for; whitespace between values does not matter. A text that is not a JSON object with
-/// "moreGamesList" is not a catalogue; entries without an id or an icon are left out.
+/// "moreGamesList" is not a catalogue; entries without an id or an icon, or with a text longer than
+/// <see cref="MaxTextLength"/>, are left out, and only the first <see cref="MaxGames"/> are kept: what a catalogue
+/// puts in the cache and the preferences is bounded whatever the server sends. <c>problem</c> says what was left out.
 /// </summary>
 public static class CatalogueText
 {
+    /// <summary>Games kept of one catalogue (so icons in the row, videos and their keys in the preferences).</summary>
+    public const int MaxGames = 64;
+    /// <summary>Longest id or location kept.</summary>
+    public const int MaxTextLength = 512;
+
     public static MoreGamesSever.MoreGamesData? Parse(ReadOnlySpan<byte> utf8, out string? problem)
     {
         problem = null;
@@ -35,9 +42,14 @@ public static class CatalogueText
             problem = "no \"moreGamesList\" in it";
             return null;
         }
-        var kept = data.moreGamesList.Where(g => g != null && !string.IsNullOrEmpty(g.id) && !string.IsNullOrEmpty(g.imgURL)).ToArray();
-        if (kept.Length != data.moreGamesList.Length)
-            problem = $"{data.moreGamesList.Length - kept.Length} entries without an id or an icon left out";
+        var usable = data.moreGamesList.Where(g => g != null && !string.IsNullOrEmpty(g.id) && !string.IsNullOrEmpty(g.imgURL)
+            && g.id.Length <= MaxTextLength && g.imgURL.Length <= MaxTextLength && (g.videoURL?.Length ?? 0) <= MaxTextLength).ToArray();
+        var kept = usable.Length > MaxGames ? usable[..MaxGames] : usable;
+        var notes = new List<string>();
+        if (usable.Length != data.moreGamesList.Length)
+            notes.Add($"{data.moreGamesList.Length - usable.Length} entries without an id or an icon, or with a text longer than {MaxTextLength} characters, left out");
+        if (kept.Length != usable.Length) notes.Add($"{usable.Length - kept.Length} games beyond the first {MaxGames} left out");
+        if (notes.Count > 0) problem = string.Join("; ", notes);
         data.moreGamesList = kept;
         return data;
     }

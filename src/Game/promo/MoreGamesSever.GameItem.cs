@@ -7,7 +7,7 @@ public sealed partial class MoreGamesSever
     {
         /// <summary>The game in the store of the build's platform: its package name, or a product id for ONE store.</summary>
         public string id = "";
-        /// <summary>The icon: a path under the server's base URL, or a whole address when it contains "http".</summary>
+        /// <summary>The icon: a path under the server's base URL, or a whole address when it begins with "http://" or "https://".</summary>
         public string imgURL = "";
         /// <summary>The preview video under the base URL; null when the game has none.</summary>
         public string? videoURL;

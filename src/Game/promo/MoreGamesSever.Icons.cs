@@ -1,5 +1,6 @@
 using System.Collections;
 using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Storage;
 using LaneBrawl.Platform.Web;
 using StbImageSharp;
 
@@ -13,11 +14,13 @@ public sealed partial class MoreGamesSever
     /// <summary>
     /// Delivers the icons of <paramref name="list"/> in order, one call per icon with its position in the list: the
     /// cached ones together once they are decoded (off the main thread), then, from the first one missing or damaged,
-    /// the rest from the server one after another. The receiver owns each texture it is given.
+    /// the rest from the server one after another. The receiver owns each texture it is given. At most
+    /// <see cref="CatalogueText.MaxGames"/> icons, each at most <see cref="IMG_WIDTH"/> x <see cref="IMG_HEIGHT"/>
+    /// pixels (a larger picture is shrunk as it is decoded): what the row shows, whatever the catalogue holds.
     /// </summary>
     public void LoadMoreGamesImgsFromLocal(IReadOnlyList<GameItem> list, Action<Texture?, int> callback)
     {
-        var locations = list.Select(g => g.imgURL).ToList();
+        var locations = list.Take(CatalogueText.MaxGames).Select(g => g.imgURL).ToList();
         if (locations.Count == 0 || cache == null) return;
         StartRoutine(ReadCachedIcons(locations, callback));
     }
@@ -26,23 +29,35 @@ public sealed partial class MoreGamesSever
     {
         var paths = locations.Select(l => cache!.IconPath(l)).ToArray();
         var log = Runtime.Log;
-        var work = Work(_ => Task.FromResult(DecodeCached(paths, log)), DestroyAll);
+        var c = cache!;
+        int maxBytes = (int)Math.Min(int.MaxValue - 1, iconLimits.MaxBytes);
+        var work = Work(_ => Task.FromResult(DecodeCached(paths, maxBytes, c, log)), DestroyAll);
         yield return work;
+        HandedOver();
         var found = work.Result ?? new List<Texture>();
         for (int i = 0; i < found.Count; i++) callback(found[i], i);
         if (found.Count < locations.Count)
             LoadAndSaveImgFromNet(locations.GetRange(found.Count, locations.Count - found.Count), locations.Count, callback);
     }
 
-    /// <summary>The cached icons up to the first that is missing; one that does not decode is deleted and counts as missing.</summary>
-    static List<Texture> DecodeCached(string?[] paths, Engine.Diagnostics.Log log)
+    /// <summary>
+    /// The cached icons up to the first that is missing; one that is not a plain file, is larger than an icon may be or
+    /// does not decode is removed and counts as missing.
+    /// </summary>
+    static List<Texture> DecodeCached(string?[] paths, int maxBytes, PromoCache cache, Engine.Diagnostics.Log log)
     {
         var found = new List<Texture>();
         foreach (var path in paths)
         {
-            if (path == null || !File.Exists(path)) break;
+            if (path == null || !cache.Clear(path, out _)) break;
             Texture? t = null;
-            try { t = Decode(File.ReadAllBytes(path), PromoNames.TransURLName(path)); }
+            try
+            {
+                var bytes = PlainFile.ReadBounded(path, maxBytes);
+                if (bytes.Length > maxBytes) throw new InvalidDataException($"more than the {maxBytes} bytes an icon may have");
+                t = Decode(bytes, PromoNames.TransURLName(path));
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { break; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { log.Warn($"promo: cached icon '{path}': {e.Message}"); }
             if (t == null)
             {
@@ -70,7 +85,9 @@ public sealed partial class MoreGamesSever
         ImageResult image;
         try { image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException($"not a picture ({e.Message})"); }
-        return Texture.FromTopDownRgba(image.Width, image.Height, image.Data, "promo:" + name);
+        var (w, h) = IconScale.Fit(image.Width, image.Height, IMG_WIDTH, IMG_HEIGHT);
+        var pixels = (w, h) == (image.Width, image.Height) ? image.Data : IconScale.Shrink(image.Data, image.Width, image.Height, w, h);
+        return Texture.FromTopDownRgba(w, h, pixels, "promo:" + name);
     }
 
     /// <summary>
@@ -86,8 +103,9 @@ public sealed partial class MoreGamesSever
         string location = names[0];
         names.RemoveAt(0);
         int index = num - names.Count - 1;
-        string address = location.Contains("http", StringComparison.Ordinal) ? location : SEVER_URL + location;
+        string address = PromoNames.IsAddress(location) ? location : SEVER_URL + location;
         string? path = cache?.IconPath(location);
+        var c = cache;
         Texture? result = null;
         var uri = WebGet.Check(address, out var why);
         if (uri == null) Runtime.Log.Warn($"promo: icon address '{address}' refused: {why}");
@@ -102,7 +120,7 @@ public sealed partial class MoreGamesSever
                 catch (InvalidDataException e) { throw new WebGetException($"{uri}: {e.Message}"); }
                 try
                 {
-                    if (path != null) PromoCache.WriteAtomic(path, bytes);
+                    if (path != null && c!.Clear(path, out _)) PromoCache.WriteAtomic(path, bytes);
                 }
                 catch
                 {
@@ -112,6 +130,7 @@ public sealed partial class MoreGamesSever
                 return t;
             }, t => t.Destroy());
             yield return work;
+            HandedOver();
             result = work.Result;
             if (result == null) Runtime.Log.Warn($"promo: icon not fetched: {work.Error?.Message}");
         }

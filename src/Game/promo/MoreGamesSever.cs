@@ -62,14 +62,20 @@ public sealed partial class MoreGamesSever : Component
     public WebLimits videoLimits = new(TimeSpan.FromSeconds(60), 32 * 1024 * 1024);
 
     PromoCache? cache;
+    PromoCacheRecord? record;
     RandomSource random = null!;
     bool platformRefused;
     /// <summary>The catalogue in use was fetched or read on its own day: only then is "loadedJsonTime" stamped.</summary>
     bool confirmed;
     readonly List<IAbandonable> running = new();
 
-    /// <summary>Work of the client is out on other threads (a request, a file, a decoding).</summary>
+    /// <summary>Work of the client is out on other threads (a request, a file, a decoding) and not yet handed over.</summary>
     public bool IsBusy => running.Exists(static r => !r.IsDone);
+
+    /// <summary>Results of work taken on the main thread so far: a frame in which this grows did the hand-over's work.</summary>
+    public long HandOvers { get; private set; }
+
+    void HandedOver() => HandOvers++;
 
     /// <summary>The client's own random stream (the panels' shuffle draws from it too).</summary>
     internal RandomSource Random => random;
@@ -114,8 +120,21 @@ public sealed partial class MoreGamesSever : Component
     void CreatePath()
     {
         cache = new PromoCache(Runtime.DataPath, Runtime.Log);
+        record = new PromoCacheRecord(cache.Root, Runtime.Log);
         if (cache.IsAvailable) cache.CreateFolders();
         else Runtime.Log.Info("promo: no data folder; the catalogue is not cached");
+    }
+
+    /// <summary>
+    /// The version whose icons are all cached: the preferences' "updated", or, when the preferences have lost it (a
+    /// damaged or unreadable file), the cache's own record, so that a lost prefs.json does not wipe the cache.
+    /// </summary>
+    int StoredVersion() => Runtime.Prefs.HasKey(UPDATED_KEY) ? Runtime.Prefs.GetInt(UPDATED_KEY, -1) : record!.Updated;
+
+    void StoreVersion(int updated)
+    {
+        Runtime.Prefs.SetInt(UPDATED_KEY, updated);
+        record!.SetVersion(updated);
     }
 
     void CheckLoadLocalOrNet()
@@ -151,6 +170,7 @@ public sealed partial class MoreGamesSever : Component
         string? path = cache!.CataloguePath(JSON_URL);
         var work = Work(_ => Task.FromResult(path != null ? ReadCatalogueFile(path) : null));
         yield return work;
+        HandedOver();
         if (work.Result is MoreGamesData d)
         {
             confirmed = orFromNet;
@@ -166,20 +186,26 @@ public sealed partial class MoreGamesSever : Component
     /// </summary>
     MoreGamesData? ReadCatalogueFile(string path)
     {
+        // The cache's own file: a link or a pipe at its name goes, and the catalogue is fetched again.
+        if (!cache!.Clear(path, out _)) return null;
         var file = new DataFile(path, Runtime.Log, (int)catalogueLimits.MaxBytes);
-        return file.TryRead(root =>
+        string? note = null;
+        var read = file.TryRead(root =>
         {
             var d = CatalogueText.Parse(root, out var problem) ?? throw new DataFileDamage(problem ?? "not a catalogue");
+            note = problem;
             return d;
         }, out var data) ? data : null;
+        if (note != null) Runtime.Log.Warn($"promo: cached catalogue: {note}");
+        return read;
     }
 
     void LoadMoreGamesInfoFromNet() => StartRoutine(FetchCatalogue());
 
     IEnumerator FetchCatalogue()
     {
-        string address = JSON_URL.Contains("http", StringComparison.Ordinal) ? JSON_URL : SEVER_URL + JSON_URL;
-        if (SEVER_URL == "" && !JSON_URL.Contains("http", StringComparison.Ordinal))
+        string address = PromoNames.IsAddress(JSON_URL) ? JSON_URL : SEVER_URL + JSON_URL;
+        if (SEVER_URL == "" && !PromoNames.IsAddress(JSON_URL))
         {
             Runtime.Log.Info("promo: no catalogue server is set (--promo-url); showing what the cache holds");
             StartRoutine(ReadCachedCatalogue(orFromNet: false));
@@ -200,10 +226,12 @@ public sealed partial class MoreGamesSever : Component
             var body = await WebGet.GetBytesAsync(uri, limits, cancel).ConfigureAwait(false);
             // Parsed before anything is written: a bad catalogue leaves the cached one as it was.
             var d = CatalogueText.Parse(body, out var problem) ?? throw new WebGetException($"{uri}: {problem}");
+            if (problem != null) log.Warn($"promo: catalogue from {uri}: {problem}");
             if (path != null) new DataFile(path, log, (int)limits.MaxBytes).Replace(body);
             return d;
         });
         yield return work;
+        HandedOver();
         if (work.Result is MoreGamesData fetched)
         {
             confirmed = true;
@@ -219,6 +247,7 @@ public sealed partial class MoreGamesSever : Component
         data = d;
         var list = d.moreGamesList!;
         string own = PromoNames.ShortName(PlatformServices.Current.Device.PackageId);
+        cache!.Assign(list.Select(g => g.imgURL), list.Where(g => g.videoURL != null).Select(g => g.videoURL!));
         videoList.Clear();
         foreach (var g in list)
         {
@@ -226,37 +255,72 @@ public sealed partial class MoreGamesSever : Component
             if (g.videoURL != null && g.name != own) videoList.Add(g);
         }
         Runtime.Log.Info($"promo: catalogue version {d.updated}, {list.Length} games, {videoList.Count} videos to show");
-        if (list.Length == 0 || Runtime.Prefs.GetInt(UPDATED_KEY, -1) == d.updated)
+        bool current = list.Length == 0 || StoredVersion() == d.updated;
+        // Every key this catalogue sets or drops, and the first video's, is saved in one write of the preferences, not one each.
+        using (Runtime.Prefs.Batch())
         {
-            // An empty catalogue is complete at once: stamped, so it is not fetched again and again.
-            if (confirmed) StampTime();
-            Runtime.Prefs.SetInt(UPDATED_KEY, d.updated);
-            loadAllImgsCompletedEvent?.Invoke();
+            DropVideoKeysNotIn(list);
+            if (current)
+            {
+                // An empty catalogue is complete at once: stamped, so it is not fetched again and again.
+                if (confirmed) StampTime();
+                StoreVersion(d.updated);
+                loadAllImgsCompletedEvent?.Invoke();
+            }
+            else
+            {
+                record!.SetVersion(-1);
+                cache.Wipe();
+                foreach (var g in list)
+                    if (g.videoURL != null && VideoKey(g.videoURL) is string key) Runtime.Prefs.SetInt(key, 0);
+                LoadAndSaveImgFromNet(list.Select(g => g.imgURL).ToList(), list.Length, LoadAllImgsCompleteCallback);
+            }
+            LoadVideo(true);
         }
-        else
-        {
-            cache!.Wipe();
-            foreach (var g in list)
-                if (g.videoURL != null && VideoKey(g.videoURL) is string key) Runtime.Prefs.SetInt(key, 0);
-            LoadAndSaveImgFromNet(list.Select(g => g.imgURL).ToList(), list.Length, LoadAllImgsCompleteCallback);
-        }
-        LoadVideo(true);
+    }
+
+    /// <summary>
+    /// The completeness keys of videos the catalogue in use no longer lists go, from the preferences and the cache's
+    /// record: a catalogue's keys are bounded by its own length, however many versions come and go.
+    /// </summary>
+    void DropVideoKeysNotIn(MoreGamesSever.GameItem[] list)
+    {
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var g in list)
+            if (g.videoURL != null && VideoKey(g.videoURL) is string key) listed.Add(key);
+        var stale = Runtime.Prefs.Keys.Where(k => k.StartsWith(VIDEO_KEY_PREFIX, StringComparison.Ordinal) && !listed.Contains(k)).ToList();
+        foreach (var k in stale) Runtime.Prefs.DeleteKey(k);
+        if (stale.Count > 0) Runtime.Log.Info($"promo: {stale.Count} keys of videos the catalogue no longer lists dropped from the preferences");
+        record!.KeepOnly(listed.Select(k => k[VIDEO_KEY_PREFIX.Length..]).ToHashSet(StringComparer.Ordinal));
     }
 
     void LoadAllImgsCompleteCallback(Texture? image, int index)
     {
         image?.Destroy(); // only the cached file matters here
         if (data == null || index + 1 != data.moreGamesList!.Length) return;
-        if (confirmed) StampTime();
-        Runtime.Prefs.SetInt(UPDATED_KEY, data.updated);
+        using (Runtime.Prefs.Batch())
+        {
+            if (confirmed) StampTime();
+            StoreVersion(data.updated);
+        }
         loadAllImgsCompletedEvent?.Invoke();
     }
 
     /// <summary>The preferences key that marks a complete cached video; null for a name the cache cannot hold.</summary>
     internal string? VideoKey(string videoURL)
     {
-        string name = PromoNames.TransURLName(videoURL);
+        string name = cache?.VideoName(videoURL) ?? PromoNames.TransURLName(videoURL);
         return PromoNames.IsSafeFileName(name) ? VIDEO_KEY_PREFIX + name : null;
+    }
+
+    /// <summary>Whether the cached video of <paramref name="key"/> is complete: by the preferences, or the cache's record when they have lost the key.</summary>
+    bool IsVideoComplete(string key) =>
+        Runtime.Prefs.HasKey(key) ? Runtime.Prefs.GetInt(key, 0) == 1 : record!.HasVideo(key[VIDEO_KEY_PREFIX.Length..]);
+
+    void MarkVideo(string key, bool complete)
+    {
+        Runtime.Prefs.SetInt(key, complete ? 1 : 0);
+        record!.SetVideo(key[VIDEO_KEY_PREFIX.Length..], complete);
     }
 
     // ---------------- work on other threads ----------------

@@ -8,9 +8,10 @@ namespace LaneBrawl.Promo;
 
 /// <summary>
 /// A preview video of one of the maker's games: the client hands over a cached file, the player shows it on the
-/// surface, and a tap opens that game in the store. Until the first picture, and for good when the video cannot be
-/// played (no decoder libraries, a damaged file), the game's icon stands on the surface as a poster. With neither a
-/// picture nor a poster (no catalogue) the panel is not drawn: its frame shows with the first picture.
+/// surface, and a tap opens that game in the store. Until the first picture, for good when the video cannot be
+/// played (no decoder libraries, a damaged file: the client then checks the file again), and from where a video that
+/// cannot loop stops, the game's icon stands on the surface as a poster. With neither a picture nor a poster (no
+/// catalogue) the panel is not drawn: its frame shows with the first picture.
 /// </summary>
 public sealed class MoreGamesVideo : Component, IFrameStep
 {
@@ -24,6 +25,7 @@ public sealed class MoreGamesVideo : Component, IFrameStep
 
     Texture? poster;
     int posterRequest;
+    bool stopped; // the video failed or ended: the poster stands, whatever the player showed last
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     protected override void OnCreate()
@@ -33,6 +35,7 @@ public sealed class MoreGamesVideo : Component, IFrameStep
         {
             m_video.Surface = m_videoRenderImg;
             m_video.Failed += OnVideoFailed;
+            m_video.Ended += OnVideoEnded;
         }
     }
 
@@ -48,6 +51,7 @@ public sealed class MoreGamesVideo : Component, IFrameStep
     {
         this.id = id;
         videoUrl = path;
+        stopped = false;
         ShowPoster(id);
         if (m_video == null) return;
         m_video.Source = path;
@@ -61,6 +65,24 @@ public sealed class MoreGamesVideo : Component, IFrameStep
         {
             if (reported.Add(player.Source ?? "")) Runtime.Log.Warn($"MoreGamesVideo: '{player.Source}' does not play ({why}); the game's icon stands in");
         }
+        PosterBack();
+        if (player.Source != null && sever != null && sever.IsAlive) sever.VideoDidNotPlay(player.Source);
+    }
+
+    void OnVideoEnded(VideoPlayer player, string why)
+    {
+        lock (reported)
+        {
+            if (reported.Add("ended:" + player.Source)) Runtime.Log.Info($"MoreGamesVideo: '{player.Source}' stops ({why}); the game's icon stands in");
+        }
+        PosterBack();
+    }
+
+    /// <summary>The poster in place of the player's last picture.</summary>
+    void PosterBack()
+    {
+        stopped = true;
+        if (m_videoRenderImg != null && poster != null) m_videoRenderImg.Texture = poster;
     }
 
     /// <summary>The icon of the game <paramref name="gameId"/>, from the cache, on the surface until a picture comes.</summary>
@@ -79,7 +101,7 @@ public sealed class MoreGamesVideo : Component, IFrameStep
             }
             ReleasePoster();
             poster = texture;
-            if (m_video?.Texture == null || m_videoRenderImg.Texture != m_video.Texture) m_videoRenderImg.Texture = poster;
+            if (stopped || m_video?.Texture == null || m_videoRenderImg.Texture != m_video.Texture) m_videoRenderImg.Texture = poster;
         });
     }
 

@@ -1,12 +1,15 @@
 using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Promo;
 
 /// <summary>
 /// The client's cache under the data folder: the catalogue file, "MoreGamesImgs" and "MoreGamesVideos". Every name
-/// comes from the catalogue, so each is checked to be a plain file name inside its folder. Files are replaced through
-/// a fresh temporary file in the same folder and a rename, so a reader never sees half of one. Without a data folder
-/// there is no cache: nothing is read or written.
+/// comes from the catalogue, so each is checked to be a plain file name inside its folder; two locations with the same
+/// file name get a file each (the later ones a name with a hash of their location). Files are replaced through a fresh
+/// temporary file in the same folder and a rename, so a reader never sees half of one. The folders are real folders:
+/// a link or anything else planted at their names is removed (never what it points at) before anything is written.
+/// Without a data folder there is no cache: nothing is read or written.
 /// </summary>
 public sealed class PromoCache
 {
@@ -36,8 +39,16 @@ public sealed class PromoCache
         if (Root == null) return;
         try
         {
-            Directory.CreateDirectory(ImgDir!);
-            Directory.CreateDirectory(VideoDir!);
+            foreach (var dir in new[] { ImgDir!, VideoDir! })
+            {
+                var kind = PlainFile.KindOf(dir);
+                if (kind is not (EntryKind.Folder or EntryKind.Missing))
+                {
+                    log.Warn($"promo: '{dir}' is {PlainFile.Describe(kind)}, not a folder; the name is removed (not what it points at) and a folder made");
+                    File.Delete(dir);
+                }
+                Directory.CreateDirectory(dir);
+            }
             SweepTemporaries(ImgDir!);
             SweepTemporaries(VideoDir!);
         }
@@ -65,14 +76,47 @@ public sealed class PromoCache
         CreateFolders();
     }
 
-    public string? CataloguePath(string jsonUrl) => Resolve(Root, jsonUrl);
-    public string? IconPath(string imgURL) => Resolve(ImgDir, imgURL);
-    public string? VideoPath(string videoURL) => Resolve(VideoDir, videoURL);
+    // The file name of each location of the catalogue in use, where it differs from the location's own file name.
+    readonly Dictionary<string, string> iconNames = new(StringComparer.Ordinal), videoNames = new(StringComparer.Ordinal);
 
-    string? Resolve(string? folder, string location)
+    /// <summary>
+    /// Gives every location of the catalogue in use a file of its own: the first location of each file name keeps that
+    /// name (so a cache written before this rule is still found), a later one with the same name gets a distinct name.
+    /// </summary>
+    public void Assign(IEnumerable<string> iconLocations, IEnumerable<string> videoLocations)
+    {
+        Assign(iconLocations, iconNames);
+        Assign(videoLocations, videoNames);
+    }
+
+    static void Assign(IEnumerable<string> locations, Dictionary<string, string> names)
+    {
+        names.Clear();
+        // Case-blind: two names that differ only in case are one file on some systems.
+        var owner = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var location in locations)
+        {
+            string name = PromoNames.TransURLName(location);
+            if (!PromoNames.IsSafeFileName(name) || owner.TryAdd(name, location) || owner[name] == location) continue;
+            string distinct = name;
+            for (int attempt = 0; owner.ContainsKey(distinct) || !PromoNames.IsSafeFileName(distinct); attempt++)
+                distinct = PromoNames.Distinct(name, location, attempt);
+            owner[distinct] = location;
+            names[location] = distinct;
+        }
+    }
+
+    /// <summary>The file name the cache keeps a video location under (the key of its completeness).</summary>
+    public string VideoName(string videoURL) => videoNames.TryGetValue(videoURL, out var n) ? n : PromoNames.TransURLName(videoURL);
+
+    public string? CataloguePath(string jsonUrl) => Resolve(Root, jsonUrl, PromoNames.TransURLName(jsonUrl));
+    public string? IconPath(string imgURL) => Resolve(ImgDir, imgURL, iconNames.TryGetValue(imgURL, out var n) ? n : PromoNames.TransURLName(imgURL));
+    public string? VideoPath(string videoURL) => Resolve(VideoDir, videoURL, VideoName(videoURL));
+
+    string? Resolve(string? folder, string location, string name)
     {
         if (folder == null) return null;
-        var path = PromoNames.PathIn(folder, PromoNames.TransURLName(location));
+        var path = PromoNames.PathIn(folder, name);
         // A name ending like our temporary files would be swept away at the next start.
         if (path != null && !path.EndsWith(TempSuffix, StringComparison.Ordinal)) return path;
         lock (refused)
@@ -108,6 +152,29 @@ public sealed class PromoCache
     public static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Whatever stands at a cache file's name when it is not a plain file (a link, a pipe, a folder): removed, the name
+    /// only, with a log line. True when the name is free or holds a plain file afterwards.
+    /// </summary>
+    public bool Clear(string path, out long length)
+    {
+        var kind = PlainFile.KindOf(path, out length);
+        if (kind is EntryKind.File or EntryKind.Missing) return true;
+        log.Warn($"promo: '{path}' is {PlainFile.Describe(kind)}, not a plain file; removed (not what it points at)");
+        length = 0;
+        try
+        {
+            if (kind == EntryKind.Folder) Directory.Delete(path, recursive: true);
+            else File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"promo: '{path}' could not be removed: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Temporary files of downloads a crash or a kill cut off.</summary>

@@ -3,7 +3,8 @@ namespace LaneBrawl.Promo;
 /// <summary>File names taken from catalogue locations, and the checks that keep them inside the cache folders.</summary>
 public static class PromoNames
 {
-    const int MaxNameLength = 120;
+    /// <summary>Longest file name the cache takes from a catalogue location.</summary>
+    public const int MaxNameLength = 120;
     static readonly char[] invalid = Path.GetInvalidFileNameChars().Concat(new[] { '/', '\\', ':' }).Distinct().ToArray();
 
     /// <summary>
@@ -15,6 +16,28 @@ public static class PromoNames
         string last = url[(url.LastIndexOf('/') + 1)..];
         int q = last.IndexOf('?');
         return q > 0 ? last[..q] : last;
+    }
+
+    /// <summary>
+    /// Whether a catalogue location is a complete address (it begins with "http://" or "https://") rather than a path
+    /// under the server's base URL; a path that merely contains "http" ("icons/httpdog.png") is a path.
+    /// </summary>
+    public static bool IsAddress(string location) =>
+        location.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || location.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// <paramref name="name"/> made distinct for another location of the same file name: a short hash of the location
+    /// before its first ".", e.g. "same.png" becomes "same-1a2b3c4d.png".
+    /// </summary>
+    public static string Distinct(string name, string location, int attempt)
+    {
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(attempt == 0 ? location : location + "#" + attempt));
+        string tag = "-" + Convert.ToHexStringLower(hash.AsSpan(0, 4));
+        int dot = name.IndexOf('.');
+        string stem = dot >= 0 ? name[..dot] : name, rest = dot >= 0 ? name[dot..] : "";
+        int room = MaxNameLength - tag.Length - rest.Length;
+        if (room < 1) return tag[1..] + (rest.Length <= MaxNameLength - 8 ? rest : "");
+        return (stem.Length > room ? stem[..room] : stem) + tag + rest;
     }
 
     /// <summary>The part of a file name before its first "." (all of it when there is none).</summary>

@@ -43,7 +43,7 @@ public sealed class GameSession : IDisposable
         Services.Device.Platform = RuntimePlatform.Android;
         Services.GameServices = new LocalGameServices(Runtime)
         {
-            ViewBoards = Games.Select(g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, g.ScoreText)).ToArray(),
+            ViewBoards = Games.Select(g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, g.ScoreText, g.ScoreKey)).ToArray(),
         };
         var standIns = StandInsFor(options, host);
         // Platform stand-ins install here, one line each.

@@ -12,6 +12,25 @@ public class KeyValueStoreTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
+    public void A_batch_of_changes_is_one_write_of_the_file_and_nests()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var store = new KeyValueStore(path, new Log { WriteToStandardError = false });
+        using (store.Batch())
+        {
+            for (int i = 0; i < 500; i++) store.SetInt("video" + i, 0);
+            using (store.Batch()) store.DeleteKey("video7");
+            Assert.Equal(0, store.Writes);
+            Assert.False(File.Exists(path)); // nothing written yet
+            Assert.Equal(499, store.Count);
+        }
+        Assert.Equal(1, store.Writes);
+        var again = new KeyValueStore(path, new Log { WriteToStandardError = false });
+        Assert.Equal(499, again.Count);
+        Assert.False(again.HasKey("video7"));
+    }
+
+    [Fact]
     public void Values_survive_a_reload_and_every_write_is_on_disk_at_once()
     {
         var a = new KeyValueStore(File_, log);

@@ -31,6 +31,11 @@ public sealed class HostileServer : IDisposable
 
     public string BaseUrl { get; }
 
+    int inFlight;
+
+    /// <summary>Requests being answered at this moment.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
     /// <summary>Paths asked for so far, in order (without the leading "/").</summary>
     public string[] Requests => requests.ToArray();
     public int Count(string path) => requests.Count(r => r == path);
@@ -60,7 +65,9 @@ public sealed class HostileServer : IDisposable
                 if (path == null) return;
                 requests.Enqueue(path);
                 var reply = routes.TryGetValue(path, out var r) ? r : FileOrMissing(path);
-                await reply(stream, stop.Token);
+                Interlocked.Increment(ref inFlight);
+                try { await reply(stream, stop.Token); }
+                finally { Interlocked.Decrement(ref inFlight); }
             }
             catch (Exception) { } // the client went away: that is what most of these replies provoke
         }
@@ -141,6 +148,26 @@ public sealed class HostileServer : IDisposable
             await s.WriteAsync(chunk, c);
             await s.WriteAsync("\r\n"u8.ToArray(), c);
             if (slow) await Task.Delay(20, c);
+        }
+    };
+
+    /// <summary>A redirect (302 unless told) to <paramref name="location"/>, absolute or relative.</summary>
+    public static Reply Redirect(string location, int status = 302) => async (s, c) =>
+    {
+        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        await s.WriteAsync(head, c);
+    };
+
+    /// <summary>The whole body, announced in full, sent in <paramref name="pieces"/> parts with a pause after each.</summary>
+    public static Reply Slow(byte[] body, string type, int pieces, TimeSpan pause) => async (s, c) =>
+    {
+        await s.WriteAsync(Head(200, type, body.Length), c);
+        int size = Math.Max(1, (body.Length + pieces - 1) / pieces);
+        for (int at = 0; at < body.Length; at += size)
+        {
+            await s.WriteAsync(body.AsMemory(at, Math.Min(size, body.Length - at)), c);
+            await s.FlushAsync(c);
+            await Task.Delay(pause, c);
         }
     };
 

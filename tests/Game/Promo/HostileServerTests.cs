@@ -56,6 +56,13 @@ public sealed class HostileServerTests : IDisposable
         "09 without a data folder nothing is cached",
         "10 an empty catalogue is stamped",
         "11 a platform outside the table is refused",
+        "12 catalogue versions cannot fill the preferences",
+        "13 a catalogue of hundreds of large icons is bounded",
+        "14 every hop of a redirect obeys the address rule",
+        "15 a downloaded video that does not open is not kept",
+        "16 lost preferences do not wipe the cache",
+        "17 two icons of one file name get a file each",
+        "18 a path with http in it is a path",
     };
 
     [Theory]
@@ -75,6 +82,13 @@ public sealed class HostileServerTests : IDisposable
             case "09": NoDataFolder(); break;
             case "10": EmptyList(); break;
             case "11": Platform(); break;
+            case "12": PreferencesBound(); break;
+            case "13": ManyIcons(); break;
+            case "14": Redirects(); break;
+            case "15": VideoThatDoesNotOpen(); break;
+            case "16": LostPreferences(); break;
+            case "17": SameFileName(); break;
+            case "18": HttpInAPath(); break;
             default: throw new ArgumentException(fault);
         }
         // No row leaves a temporary file behind, or anything beside the data folder.
@@ -94,7 +108,7 @@ public sealed class HostileServerTests : IDisposable
         w.Settle();
         Assert.Equal(1, w.IconsCompleted);
         var cached = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(dir, f)).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "MoreGamesImgs/good.png", "android.json", "prefs.json" }, cached);
+        Assert.Equal(new[] { "MoreGamesCache.json", "MoreGamesImgs/good.png", "android.json", "prefs.json" }, cached);
         Assert.Contains(w.Warnings(), l => l.Contains("does not name a file the cache can hold", StringComparison.Ordinal));
         Assert.Empty(w.Videos);
     }
@@ -303,6 +317,174 @@ public sealed class HostileServerTests : IDisposable
         string stamp = next.Runtime.Prefs.GetString(MoreGamesSever.LOADED_JSON_TIME_KEY);
         Assert.Equal(PromoWorld.Day1, MoreGamesSever.ReadTime(stamp)!.Value.AddTicks(-(MoreGamesSever.ReadTime(stamp)!.Value - PromoWorld.Day1).Ticks % TimeSpan.TicksPerHour));
         Assert.EndsWith("Z", stamp);
+    }
+
+    void PreferencesBound()
+    {
+        // A version a day, each listing 1,300 videos under long names: unbounded, their keys pass the 1 MiB of
+        // prefs.json within a week, after which nothing (a best score included) is saved any more.
+        string prefs = Path.Combine(dir, "prefs.json");
+        var warnings = new List<string>();
+        for (int day = 1; day <= 7; day++)
+        {
+            var games = Enumerable.Range(0, 1300)
+                .Select(i => ($"com.x.g{i}", "icons/tilttower.png", (string?)$"videos/{new string('v', 100)}{day}-{i}.mp4")).ToArray();
+            server.Route("jsons/android.json", Catalogue(day, games));
+            using var w = Start(PromoWorld.Day1.AddDays(day), configure: c => c.catalogueLimits = new WebLimits(TimeSpan.FromSeconds(5), 256 * 1024));
+            int writes = -1;
+            for (int frame = 0; frame < 40 && w.Client.data == null; frame++)
+            {
+                int before = w.Runtime.Prefs.Writes;
+                w.Step();
+                if (w.Client.data != null) writes = w.Runtime.Prefs.Writes - before;
+            }
+            Assert.InRange(writes, 0, 2); // the frame that takes the catalogue writes the file once, not once a key
+            w.Settle(400);
+            w.Runtime.Prefs.SetInt("score0", 100 + day);
+            var keys = w.Runtime.Prefs.Keys.Where(k => k.StartsWith(MoreGamesSever.VIDEO_KEY_PREFIX, StringComparison.Ordinal)).ToArray();
+            Assert.InRange(keys.Length, 1, CatalogueText.MaxGames);
+            Assert.All(keys, k => Assert.Contains(new string('v', 100) + day + "-", k)); // this version's videos only
+            warnings.AddRange(w.Warnings());
+        }
+        Assert.True(new FileInfo(prefs).Length < 32 * 1024, $"prefs.json holds {new FileInfo(prefs).Length} bytes");
+        Assert.Contains("\"score0\": 107", File.ReadAllText(prefs));
+        Assert.Contains(warnings, l => l.Contains($"beyond the first {CatalogueText.MaxGames} left out", StringComparison.Ordinal));
+    }
+
+    void ManyIcons()
+    {
+        var big = TestPng.Make(1024, 1024, 90);
+        var games = Enumerable.Range(0, 400).Select(i => ($"com.x.g{i}", $"icons/big{i}.png", (string?)null)).ToArray();
+        foreach (var (_, img, _) in games) server.Route(img, HostileServer.Ok(big, "image/png"));
+        server.Route("jsons/android.json", Catalogue(1, games));
+        using var w = Start(configure: c => c.catalogueLimits = new WebLimits(TimeSpan.FromSeconds(5), 256 * 1024));
+        w.Settle(400);
+        Assert.Equal(1, w.IconsCompleted);
+        Assert.Equal(CatalogueText.MaxGames, w.Client.data!.moreGamesList!.Length);
+        Assert.Equal(CatalogueText.MaxGames, server.Requests.Count(r => r.StartsWith("icons/", StringComparison.Ordinal)));
+        var icons = w.LocalIcons(120);
+        Assert.Equal(CatalogueText.MaxGames, icons.Count);
+        Assert.All(icons.Values, t => Assert.True(t is { Width: <= MoreGamesSever.IMG_WIDTH, Height: <= MoreGamesSever.IMG_HEIGHT }, $"an icon of {t?.Width} x {t?.Height}"));
+        Assert.Contains(w.Warnings(), l => l.Contains($"beyond the first {CatalogueText.MaxGames} left out", StringComparison.Ordinal));
+        foreach (var t in icons.Values) t?.Destroy();
+    }
+
+    void Redirects()
+    {
+        // A loopback catalogue server sends the game to a plain-http address elsewhere: refused before any connection.
+        const string Foreign = "http://192.0.2.1:9";
+        server.Route("jsons/android.json", HostileServer.Redirect(Foreign + "/jsons/android.json"));
+        using (var w = Start())
+        {
+            w.Settle();
+            Assert.Null(w.Client.data);
+            Assert.Contains(w.Warnings(), l => l.Contains($"redirect to {Foreign}/jsons/android.json refused", StringComparison.Ordinal));
+            Assert.False(File.Exists(Path.Combine(dir, "android.json")));
+        }
+        // Icons: a hop on the same machine is followed; one elsewhere, and a loop, are not.
+        server.Route("jsons/android.json", Catalogue(1, ("com.x.a", "icons/moved.png", null), ("com.x.b", "icons/away.png", null), ("com.x.c", "icons/loop.png", null)));
+        server.Route("icons/moved.png", HostileServer.Redirect("/icons/tilttower.png", 301));
+        server.Route("icons/away.png", HostileServer.Redirect(Foreign + "/icons/away.png", 307));
+        server.Route("icons/loop.png", HostileServer.Redirect("loop.png"));
+        using (var w = Start(PromoWorld.Day1.AddDays(1)))
+        {
+            w.Settle();
+            Assert.Equal(new[] { "moved.png" }, Directory.GetFiles(Path.Combine(dir, "MoreGamesImgs")).Select(Path.GetFileName));
+            Assert.Equal(Icon, File.ReadAllBytes(Path.Combine(dir, "MoreGamesImgs", "moved.png")));
+            var lines = w.Warnings();
+            Assert.Contains(lines, l => l.Contains($"redirect to {Foreign}/icons/away.png refused", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains($"more than {WebGet.MaxRedirects} redirects", StringComparison.Ordinal));
+            Assert.Equal(1 + WebGet.MaxRedirects, server.Count("icons/loop.png"));
+        }
+    }
+
+    void VideoThatDoesNotOpen()
+    {
+        server.Route("jsons/android.json", Catalogue(1, ("com.x.a", "icons/tilttower.png", "videos/a.mp4")));
+        string path = Path.Combine(dir, "MoreGamesVideos", "a.mp4");
+        string key = MoreGamesSever.VIDEO_KEY_PREFIX + "a.mp4";
+        // Status 200 and the whole announced length, but a page, not a video.
+        server.Route("videos/a.mp4", HostileServer.Ok("<html>busy, try later</html>"u8.ToArray(), "video/mp4"));
+        using (var w = Start())
+        {
+            w.Runtime.Video = new FakeVideoDecoder();
+            w.Settle();
+            Assert.Empty(w.Videos);
+            Assert.False(File.Exists(path));
+            Assert.Equal(0, w.Runtime.Prefs.GetInt(key));
+            Assert.Contains(w.Warnings(), l => l.Contains("not a video the game plays", StringComparison.Ordinal));
+        }
+        // One kept as complete by an earlier game is looked at again when it does not play, and fetched anew.
+        File.WriteAllText(path, "<html>busy, try later</html>");
+        using (var w = Start(PromoWorld.Day1.AddHours(1)))
+        {
+            w.Runtime.Video = new FakeVideoDecoder();
+            w.Runtime.Prefs.SetInt(key, 1);
+            w.Settle();
+            Assert.Equal(path, Assert.Single(w.Videos).Path);
+            w.Client.VideoDidNotPlay(path);
+            w.Settle(20);
+            Assert.Equal(0, w.Runtime.Prefs.GetInt(key));
+            Assert.False(File.Exists(path));
+            server.Route("videos/a.mp4", HostileServer.Ok(Video, "video/mp4"));
+            w.Client.LoadVideo(false);
+            w.Settle(20);
+            Assert.Equal(2, w.Videos.Count);
+            Assert.Equal(Video, File.ReadAllBytes(path));
+            Assert.Equal(1, w.Runtime.Prefs.GetInt(key));
+        }
+    }
+
+    void LostPreferences()
+    {
+        using (var first = Start()) first.Settle();
+        int icons = server.Requests.Count(r => r.StartsWith("icons/", StringComparison.Ordinal));
+        var cached = Directory.GetFiles(Path.Combine(dir, "MoreGamesImgs")).Concat(Directory.GetFiles(Path.Combine(dir, "MoreGamesVideos"))).Order().ToArray();
+        Assert.Equal(7, cached.Length); // six icons and the first video
+        string prefs = Path.Combine(dir, "prefs.json");
+        int day = 1;
+        foreach (var loss in new Action[] { () => File.WriteAllText(prefs, "{\"score0\": 12"), () => File.Delete(prefs) })
+        {
+            loss();
+            int videos = server.Requests.Count(r => r.StartsWith("videos/", StringComparison.Ordinal));
+            using var w = Start(PromoWorld.Day1.AddDays(day++));
+            w.Settle();
+            Assert.Equal(1, w.IconsCompleted);
+            Assert.Equal(icons, server.Requests.Count(r => r.StartsWith("icons/", StringComparison.Ordinal))); // no icon fetched again
+            Assert.Equal(videos, server.Requests.Count(r => r.StartsWith("videos/", StringComparison.Ordinal)));  // nor the video
+            Assert.Single(w.Videos);
+            Assert.Equal(cached, Directory.GetFiles(Path.Combine(dir, "MoreGamesImgs")).Concat(Directory.GetFiles(Path.Combine(dir, "MoreGamesVideos"))).Order());
+            Assert.Equal(3, w.Runtime.Prefs.GetInt(MoreGamesSever.UPDATED_KEY));
+        }
+    }
+
+    void SameFileName()
+    {
+        var kite = File.ReadAllBytes(Path.Combine(Assets, "icons", "kiterush.png"));
+        server.Route("jsons/android.json", Catalogue(1, ("com.x.a", "a/same.png", "a/v.mp4"), ("com.x.b", "b/same.png", "b/v.mp4")));
+        server.Route("a/same.png", HostileServer.Ok(Icon, "image/png"));
+        server.Route("b/same.png", HostileServer.Ok(kite, "image/png"));
+        using var w = Start();
+        w.Settle();
+        var files = Directory.GetFiles(Path.Combine(dir, "MoreGamesImgs")).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(2, files.Length);
+        Assert.Contains("same.png", files); // the first keeps its name: a cache written before still serves
+        var icons = w.LocalIcons();
+        Assert.NotEqual(icons[0]!.PixelSpan.ToArray(), icons[1]!.PixelSpan.ToArray());
+        Assert.NotEqual(w.Client.VideoKey("a/v.mp4"), w.Client.VideoKey("b/v.mp4"));
+        foreach (var t in icons.Values) t?.Destroy();
+    }
+
+    void HttpInAPath()
+    {
+        server.Route("jsons/android.json", Catalogue(1, ("com.x.a", "icons/httpdog.png", null), ("com.x.b", server.BaseUrl.ToUpperInvariant() + "icons/tilttower.png", null)));
+        server.Route("icons/httpdog.png", HostileServer.Ok(Icon, "image/png"));
+        using var w = Start();
+        w.Settle();
+        Assert.Equal(1, server.Count("icons/httpdog.png"));
+        Assert.Equal(1, server.Count("icons/tilttower.png"));
+        Assert.True(File.Exists(Path.Combine(dir, "MoreGamesImgs", "httpdog.png")));
+        Assert.DoesNotContain(w.Warnings(), l => l.Contains("refused", StringComparison.Ordinal));
     }
 
     public void Dispose()

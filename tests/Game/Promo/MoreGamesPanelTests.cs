@@ -143,12 +143,26 @@ public sealed class MoreGamesPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_video_panel_asks_for_pictures_no_larger_than_it_shows_them()
+    {
+        Start(settle: false);
+        var decoder = new FakeVideoDecoder();
+        world.Runtime.Video = decoder;
+        world.Settle();
+        video.SceneObject.Show();
+        world.Step(10);
+        Assert.True(video.m_video!.IsPlaying);
+        var (_, width, height) = Assert.Single(decoder.Opened);
+        Assert.Equal((480, 270), (width, height)); // the surface, in canvas units: a 4K preview arrives at this size
+    }
+
+    [Fact]
     public void A_video_that_does_not_play_leaves_the_icon_and_says_so_once()
     {
-        // The server sends every video whole and empty: complete downloads that no decoder can play.
-        foreach (var name in new[] { "tilttower", "lanterndrift", "bubbleorchard", "kiterush" })
-            server.Route($"videos/{name}.mp4", HostileServer.Ok(Array.Empty<byte>(), "video/mp4"));
-        Start();
+        // Every video arrives whole and passes the check made after its download, but the player cannot play it.
+        Start(settle: false);
+        world.Runtime.Video = new FakeVideoDecoder { CheckFile = _ => null, OpenFile = _ => "no picture decodes" };
+        world.Settle();
         for (int i = 0; i < 3; i++)
         {
             video.SceneObject.Show();

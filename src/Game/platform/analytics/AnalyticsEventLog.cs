@@ -3,12 +3,14 @@ using System.Text;
 using System.Text.Json;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Storage;
 
 namespace LaneBrawl.Platform.Analytics;
 
 /// <summary>
 /// The desktop's analytics service: every event becomes one JSON line {"time": UTC ISO 8601, "name": event}
-/// appended to analytics.jsonl in the data folder, or kept in memory when there is none. The dependency check
+/// appended to analytics.jsonl in the data folder (a plain file only: never through a link or into a pipe), or kept in
+/// memory when there is none. The dependency check
 /// answers after a moment on a worker thread, as the phone service may.
 /// </summary>
 public sealed class AnalyticsEventLog : IAnalyticsSdk
@@ -64,10 +66,22 @@ public sealed class AnalyticsEventLog : IAnalyticsSdk
             memory.Add(line);
             return;
         }
+        if (refused)
+        {
+            memory.Add(line);
+            return;
+        }
         try
         {
             Directory.CreateDirectory(dataPath!);
             Append(path, line);
+        }
+        catch (NotAPlainFileException e)
+        {
+            // A link or a pipe at the log's name: nothing is written through it, for the rest of the session.
+            refused = true;
+            memory.Add(line);
+            Log?.Warn($"analytics: {path} is {PlainFile.Describe(e.Kind)}, not a plain file; it is left as it is and the events of this session are kept in memory");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -75,13 +89,15 @@ public sealed class AnalyticsEventLog : IAnalyticsSdk
         }
     }
 
+    bool refused;
+
     /// <summary>
     /// Appends one line, as UTF-8 without a byte-order mark. A last line left without its end (a crash mid-write,
     /// a full disk) is ended first, so the torn line stays a line of its own instead of swallowing this one.
     /// </summary>
     static void Append(string path, string line)
     {
-        using var f = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        using var f = PlainFile.OpenOrCreate(path);
         var bytes = new byte[Encoding.UTF8.GetMaxByteCount(line.Length) + 2];
         int n = 0;
         if (f.Length > 0)

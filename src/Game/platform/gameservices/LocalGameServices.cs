@@ -35,13 +35,41 @@ public sealed class LocalGameServices : IGameServices
     public float SignInSeconds { get; }
     public bool IsAuthenticated { get; private set; }
     public bool IsViewOpen => view is { IsOpen: true };
-    /// <summary>A board the view shows: its id, its name in both languages and how a score reads.</summary>
-    public sealed record ShownBoard(string Id, (string Cn, string En) Name, Func<long, string> Score);
+    /// <summary>
+    /// A board the view shows: its id, its name in both languages, how a score reads, and the preferences key of the
+    /// game's stored best, from which a lost board is rebuilt.
+    /// </summary>
+    public sealed record ShownBoard(string Id, (string Cn, string En) Name, Func<long, string> Score, string? BestKey = null);
 
     /// <summary>The boards the view shows, one block each, as the game lists them.</summary>
     public IReadOnlyList<ShownBoard> ViewBoards { get; set; } = Array.Empty<ShownBoard>();
 
-    public void Activate() => runtime.Log.Debug("game services: local provider active");
+    public void Activate()
+    {
+        runtime.Log.Debug("game services: local provider active");
+        RebuildFromStoredBests();
+    }
+
+    /// <summary>
+    /// Every best the game has stored was reported when it was beaten; a board that lost it (a damaged or deleted file)
+    /// takes it back from the preferences instead of waiting for a run to beat it again.
+    /// </summary>
+    void RebuildFromStoredBests()
+    {
+        var restored = new List<string>();
+        foreach (var shown in ViewBoards)
+        {
+            if (shown.BestKey is not { } key || !runtime.Prefs.HasKey(key)) continue;
+            int best = runtime.Prefs.GetInt(key);
+            if (best <= 0 || BestOf(shown.Id, LocalPlayer) >= best) continue;
+            if (!boards.TryGetValue(shown.Id, out var board)) boards[shown.Id] = board = new(StringComparer.Ordinal);
+            board[LocalPlayer] = best;
+            restored.Add($"{shown.Id} {best}");
+        }
+        if (restored.Count == 0) return;
+        Save();
+        runtime.Log.Info($"game services: the local board takes the stored bests back ({string.Join(", ", restored)})");
+    }
 
     public void Authenticate(Action<bool> done)
     {

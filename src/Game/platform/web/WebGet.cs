@@ -5,16 +5,17 @@ namespace LaneBrawl.Platform.Web;
 
 /// <summary>
 /// Web GET requests of the game over one shared <see cref="HttpClient"/>: https only, except plain http to this
-/// machine's loopback addresses; every request bounded in time and in body size; a body is usable only with status
-/// 200 and, when the server gave a length, exactly that many bytes. Thread-safe; meant for worker threads.
+/// machine's loopback addresses, at the first request and at every redirect (at most three); every request bounded in
+/// time (redirects included) and in body size; a body is usable only with status 200 and, when the server gave a
+/// length, exactly that many bytes. Thread-safe; meant for worker threads.
 /// </summary>
 public static class WebGet
 {
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(5),
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        // Redirects are followed here, one hop at a time, so that every hop is checked as the first request was.
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         MaxResponseHeadersLength = 64, // kilobytes
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -33,6 +34,25 @@ public static class WebGet
         if (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)) return true;
         why = uri.Scheme == Uri.UriSchemeHttp ? "plain http is only allowed to this machine (127.0.0.1, ::1, localhost)" : $"scheme '{uri.Scheme}' is not https";
         return false;
+    }
+
+    /// <summary>Redirects followed for one request, at most.</summary>
+    public const int MaxRedirects = 3;
+
+    /// <summary>
+    /// Whether a redirect from a request that began at <paramref name="origin"/> may go on to <paramref name="next"/>:
+    /// the rule of the first request, and plain http (to this machine) only when the request began on this machine,
+    /// so that a server elsewhere cannot send the game to a local service.
+    /// </summary>
+    public static bool MayFollow(Uri origin, Uri next, out string why)
+    {
+        if (!IsAllowed(next, out why)) return false;
+        if (next.Scheme == Uri.UriSchemeHttp && !IsLoopback(origin))
+        {
+            why = "plain http is only followed from a request that began on this machine";
+            return false;
+        }
+        return true;
     }
 
     static bool IsLoopback(Uri uri) =>
@@ -80,8 +100,7 @@ public static class WebGet
         timeout.CancelAfter(limits.Timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await Follow(uri, timeout.Token).ConfigureAwait(false);
             if (response.StatusCode != HttpStatusCode.OK)
                 throw new WebGetException($"{uri}: status {(int)response.StatusCode} {response.ReasonPhrase}");
             long? declared = response.Content.Headers.ContentLength;
@@ -115,6 +134,36 @@ public static class WebGet
         {
             throw new WebGetException($"{uri}: {e.Message}", e);
         }
+    }
+
+    /// <summary>The answer to a GET of <paramref name="uri"/> after the redirects, each hop checked before it is asked.</summary>
+    static async Task<HttpResponseMessage> Follow(Uri uri, CancellationToken cancel)
+    {
+        var at = uri;
+        for (int hops = 0; ; hops++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, at);
+            var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode)) return response;
+            var location = response.Headers.Location;
+            int status = (int)response.StatusCode;
+            response.Dispose();
+            if (location == null) throw new WebGetException($"{at}: status {status} without a Location");
+            var next = location.IsAbsoluteUri ? location : new Uri(at, location);
+            if (hops == MaxRedirects) throw new WebGetException($"{uri}: more than {MaxRedirects} redirects");
+            if (!MayFollow(uri, next, out var why)) throw new WebGetException($"{at}: redirect to {Shown(next)} refused, {why}");
+            at = next;
+        }
+    }
+
+    static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>An address from a server, short and printable, for a log line.</summary>
+    static string Shown(Uri uri)
+    {
+        string s = uri.ToString();
+        return new string(s.Take(120).Select(c => char.IsControl(c) ? '?' : c).ToArray()) + (s.Length > 120 ? "..." : "");
     }
 
     static void TryDelete(string path)
