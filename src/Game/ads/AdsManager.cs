@@ -41,6 +41,10 @@ public sealed partial class AdsManager
     /// <summary>Every handler runs when a rewarded ad has loaded; screens add and remove their own.</summary>
     public event OnRewardAdLoadedDelegate? onRewardAdLoaded;
     internal DateTime sadTime;
+    /// <summary>
+    /// When the last full-screen ad closed, whatever its format (a player who has just watched a rewarded ad to play on
+    /// is not shown an interstitial at once); the start of ad initialisation before any has closed.
+    /// </summary>
     internal DateTime iadTime;
     internal bool canShowSplash;
     internal bool isIadLoading => iadSlot.IsLoading;
@@ -119,6 +123,7 @@ public sealed partial class AdsManager
         OpenSound();
         LoadSad();
         adState = 2;
+        iadTime = UtcNow;
     }
 
     // ---------------- interstitial ----------------
@@ -130,8 +135,9 @@ public sealed partial class AdsManager
     }
 
     /// <summary>
-    /// Shows the held interstitial when <paramref name="time"/> seconds have passed since the last one closed (or
-    /// since ads started); with none held, only starts a load. Either way app-open ads are allowed from now on.
+    /// Shows the held interstitial when <paramref name="time"/> seconds have passed since the last full-screen ad of any
+    /// format closed (or since ads started); with none held, only starts a load. Either way app-open ads are allowed
+    /// from now on.
     /// </summary>
     public void ShowInterstitial(int time, Action? onShow, Action? onClose)
     {
@@ -225,6 +231,7 @@ public sealed partial class AdsManager
         OpenSound();
         LoadRad();
         adState = 2;
+        iadTime = UtcNow;
         Call(onAdClose, nameof(onAdClose));
         if (canReward)
         {

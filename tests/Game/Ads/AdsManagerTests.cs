@@ -28,6 +28,50 @@ public class AdsManagerTests
         Assert.Same(ad, w.Manager.iad); // not shown: kept for later
     }
 
+    [Theory]
+    [InlineData(AdFormat.Rewarded, 2.0, false)]
+    [InlineData(AdFormat.Rewarded, 24.999, false)]
+    [InlineData(AdFormat.Rewarded, 25.0, true)]
+    [InlineData(AdFormat.AppOpen, 2.0, false)]
+    [InlineData(AdFormat.AppOpen, 25.0, true)]
+    [InlineData(AdFormat.Interstitial, 2.0, false)]
+    [InlineData(AdFormat.Interstitial, 25.0, true)]
+    public void The_interstitial_waits_25_seconds_from_the_close_of_any_full_screen_ad(AdFormat closed, double seconds, bool shown)
+    {
+        using var w = new AdsWorld();
+        w.Started();
+        w.Manager.radPlacementId = "rewarded-unit";
+        // Long after the start of ads: only the close of the ad below counts.
+        w.Clock.Advance(TimeSpan.FromMinutes(5));
+        FakeAd first;
+        switch (closed)
+        {
+            case AdFormat.AppOpen:
+                first = w.Sdk.Fill(AdFormat.AppOpen);
+                w.Manager.canShowSplash = true;
+                w.Manager.OnAppActive(false);
+                break;
+            case AdFormat.Interstitial:
+                first = w.OpenInterstitial();
+                break;
+            default:
+                w.Manager.LoadRad();
+                first = w.Sdk.Fill(AdFormat.Rewarded);
+                w.Manager.ShowRewardAd(() => { }, null, null);
+                break;
+        }
+        Assert.Equal(1, first.Shows);
+        if (closed != AdFormat.Interstitial) first.Play("open");
+        first.Play(closed == AdFormat.Rewarded ? new[] { "earn", "close" } : new[] { "close" });
+
+        w.Manager.LoadIad();
+        var ad = w.Sdk.Fill(AdFormat.Interstitial);
+        w.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        w.Manager.ShowInterstitial(25, null, null);
+
+        Assert.Equal(shown ? 1 : 0, ad.Shows);
+    }
+
     [Fact]
     public void Without_an_interstitial_the_show_call_only_loads_and_the_next_call_shows_it_with_its_callbacks()
     {
