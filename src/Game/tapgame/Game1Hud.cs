@@ -19,7 +19,7 @@ namespace LaneBrawl.TapGame;
 
 /// <summary>
 /// The interface of "Game1" (1080 x 1920 canvas, y up): the level and its count of columns, the back button, the
-/// coin counter with its offer of coins; the tips panel; the continue offer, the end-of-level panels for a completed
+/// coin counter with the balance and its offer of coins; the tips panel; the continue offer, the end-of-level panels for a completed
 /// and a failed level with the multiplier bar and the coin flight, and the level-completed panel.
 /// </summary>
 public sealed class Game1Hud
@@ -73,10 +73,14 @@ public sealed class Game1Hud
         // The frame's back button leaves through the level, which starts the next game from level 1.
         frame.BackToTitle = level.BackTitle;
 
-        // The coin counter: the coins fly to it; it keeps no count. Its button offers coins for an ad.
+        // The coin counter: the coins fly to it, and the balance stands under it. Its button offers coins for an ad.
         var coinInfo = Image(scene, hudArea, "CoinInfo", a.Sprite("ui/coin.png"), new Vector2(1f, 1f), new Vector2(-200, -115), new Vector2(110, 110));
         coinInfo.RaycastTarget = false;
-        var infos = coinInfo.SceneObject.AddComponent<UIInfos>();
+        var balance = Label(scene, hudArea, "Coins", "0", new Vector2(1f, 1f), new Vector2(-200, -210), new Vector2(240, 80), 60f);
+        balance.Outline = 5f;
+        balance.Color = Gold;
+        var infos = new UIInfos { m_coinText = balance };
+        coinInfo.SceneObject.AddComponent(infos);
         var plus = Button(scene, hudArea, "CoinOffer", a.Sprite(AdIcon), new Vector2(1f, 1f), new Vector2(-85, -115), new Vector2(110, 110));
 
         var hud = new Game1Hud { Tips = frame.Tips!, BackButton = frame.Back!, CoinButton = plus };
@@ -145,10 +149,16 @@ public sealed class Game1Hud
         var ratioLabel = watch.SceneObject.GetComponentInChildren<UILabel>(includeHidden: true)!; // built hidden, with its panel
         bar.SceneObject.AddComponent(new RatioLabel { m_rewarder = rewarder, m_label = ratioLabel });
         var skip = TextButton(scene, panel, a, "NoThanks", NoThanksText, new Vector2(0, -260), level.NoThanks, small: true);
-        var coinImg = Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(120, 120));
+        // The level's coins: one a gift picked.
+        var coinImg = Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-80, -420), new Vector2(120, 120));
+        var earned = Label(scene, panel, "Earned", "+0", new Vector2(0.5f, 0.5f), new Vector2(100, -420), new Vector2(220, 120), 80f);
+        earned.Align = TextAlign.Left;
+        earned.Color = Gold;
+        earned.Outline = 6f;
         ui.m_rewardButton = watch.SceneObject;
         ui.m_noThanksButton = skip.SceneObject;
         ui.m_ratioNumText = ratioLabel;
+        ui.m_rewardCoinText = earned;
         ui.m_coinImg = coinImg.SceneObject;
         ui.m_coinFlyUI = CoinFlight(scene, screen, a, cover: true);
         screen.AddComponent(ui);
@@ -177,13 +187,17 @@ public sealed class Game1Hud
         var (screen, panel) = Screen(frame, "RewardCoin", 800);
         var title = Label(scene, panel, "Title", App.GetStrWithLange("免费金币", "Free coins"), new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(820, 130), 96f);
         title.Color = Ink;
-        Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(150, 150));
-        var ui = new UIRewardCoin { m_coinInfo = coinInfo, m_coinInfoUI = infos };
+        Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-90, 90), new Vector2(150, 150));
+        var amount = Label(scene, panel, "Amount", "+" + UIRewardCoin.RewardCoins, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(240, 130), 96f);
+        amount.Align = TextAlign.Left;
+        amount.Color = Gold;
+        amount.Outline = 7f;
+        var ui = new UIRewardCoin { m_coinInfo = coinInfo, m_coinInfoUI = infos, m_coinText = amount };
         var watch = WatchButton(scene, panel, a, "Watch", CoinsText, new Vector2(0, -90), ui.RequestReward);
         var close = TextButton(scene, panel, a, "Close", App.GetStrWithLange("关闭", "Close"), new Vector2(0, -280), ui.Close, small: true);
         ui.m_rewardButton = watch.SceneObject;
-        // The flight belongs to the HUD, not to the panel, so it goes on after the panel has closed.
-        ui.m_coinFlyUI = CoinFlight(scene, frame.Hud, a, cover: false);
+        // The flight is not the panel's: over it in the panels' layer, it stays in sight from the panel to the counter.
+        ui.m_coinFlyUI = CoinFlight(scene, frame.Panels, a, cover: false);
         screen.AddComponent(ui);
         Buttons[ui] = (watch, close);
         return ui;
@@ -213,10 +227,17 @@ public sealed class Game1Hud
         return fly;
     }
 
-    /// <summary>The wide watch-ad button: the ad icon, its text, and the spinner while no rewarded ad is ready.</summary>
+    /// <summary>
+    /// The wide watch-ad button: the ad icon, its text, and the spinner while no rewarded ad is ready; in its place, when
+    /// none has come after a while, the notice that there is no video now.
+    /// </summary>
     static UIButton WatchButton(SceneHandle scene, SceneObject parent, AssetStore a, string name, string text, Vector2 at, Action onClick)
     {
         var button = TextButton(scene, parent, a, name, text, at, onClick, small: false);
+        var notice = Label(scene, parent, "NoVideo", NoVideoNotice.NoVideoText, new Vector2(0.5f, 0.5f), at, new Vector2(800, 170), 54f);
+        notice.Color = Ink;
+        notice.SceneObject.Hide();
+        parent.AddComponent(new NoVideoNotice { m_watchButton = button.SceneObject, m_notice = notice.SceneObject });
         var icon = Image(scene, button.SceneObject, "AdIcon", a.Sprite(AdIcon), new Vector2(0f, 0.5f), new Vector2(70, 8), new Vector2(100, 100));
         icon.RaycastTarget = false;
         var spinner = Image(scene, button.SceneObject, "AdLoading", a.Sprite(SpinnerImage), new Vector2(1f, 0.5f), new Vector2(40, 8), new Vector2(80, 80));

@@ -79,7 +79,8 @@ public sealed class Level1 : Component, IFrameStep
 
     public void OnFrame()
     {
-        if (endTimer >= 0)
+        // A reward panel over the level (the HUD's coin offer) holds the end's panels back too.
+        if (endTimer >= 0 && !game.IsPause)
         {
             endTimer -= Runtime.Time.DeltaTime;
             if (endTimer < 0) ShowEndPanels();
@@ -216,6 +217,7 @@ public sealed class Level1 : Component, IFrameStep
         var panel = failed ? m_levelFailedUI : m_levelCompleteUI;
         phase = Phase.levelEnd;
         if (panel == null) return;
+        panel.earnedCoins = cleared; // one coin a gift picked
         panel.SceneObject.Show();
         panel.Init();
     }

@@ -7,7 +7,8 @@ namespace LaneBrawl.TapGame;
 
 /// <summary>
 /// The tap game's keys beside the pointer (Up/Down pick, in the level script): on an open panel, Space or Enter
-/// presses its reward (or next) button and Esc the one that goes on without it. In play, Esc is the frame's pause.
+/// presses its reward (or next) button and Esc the one that goes on without it (Enter too, once the panel has said that
+/// there is no video to watch). In play, Esc is the frame's pause.
 /// </summary>
 public sealed class Level1Keys : Component, IFrameStep
 {
@@ -24,7 +25,8 @@ public sealed class Level1Keys : Component, IFrameStep
         var panel = OpenPanel();
         if (panel == null || IsPaying(panel)) return;
         var (watch, skip) = m_hud.Buttons[panel];
-        Press(enter ? watch : skip);
+        // With no video to watch the watch button has made way for its notice: Enter goes on without it.
+        Press(enter && watch.IsActiveAndEnabled ? watch : skip);
     }
 
     /// <summary>The panel on top: the one shown last in the HUD's order (the coin offer over the others).</summary>

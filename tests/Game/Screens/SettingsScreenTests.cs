@@ -155,10 +155,15 @@ public class SettingsScreenTests
         var infos = o.AddComponent<UIInfos>();
         infos.m_coinText = label;
         Assert.Equal(before + 1, Listeners());
+        // Told, it shows the stored balance; hidden, it hears nothing more.
+        CoinBalance.Add(w.G.Runtime.Prefs, 12);
         bus.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, 5));
-        Assert.Equal("12 coins", label.Text);
+        Assert.Equal("12", label.Text);
         o.Hide();
         Assert.Equal(before, Listeners());
+        CoinBalance.Add(w.G.Runtime.Prefs, 8);
+        bus.Send(new GameMsg(GameMsg.UPDATE_INFO_TEXT, 5));
+        Assert.Equal("12", label.Text);
     }
 
     static string Look(TitleWorld w, string part) => w.Part("SettingsUI/SafeArea/Panel/" + part).GetComponent<UIImage>()!.Sprite!.Name;

@@ -15,7 +15,7 @@ public class RewardPanelTests
     static DesktopAdsSdk Ads(TapWorld w) => (DesktopAdsSdk)w.G.Services.Ads;
 
     /// <summary>Watches the rewarded ad on screen to its end and closes it.</summary>
-    static void WatchAd(TapWorld w)
+    internal static void WatchAd(TapWorld w)
     {
         Assert.True(w.G.Host.StepUntil(() => Ads(w).Showing?.Format == AdFormat.Rewarded, 30));
         var close = Button(Ads(w).Screen!, DesktopAdsSdk.CloseText);

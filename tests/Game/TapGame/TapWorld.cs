@@ -9,9 +9,9 @@ namespace LaneBrawl.Tests.TapGame;
 /// <summary>The whole game booted headless with "Game1" loaded from the title's card, its tips still up.</summary>
 public sealed class TapWorld : IDisposable
 {
-    public TapWorld(int seed = 1, GameOptions? options = null)
+    public TapWorld(int seed = 1, GameOptions? options = null, string? dataDir = null)
     {
-        G = new GameHost(null, options, seed);
+        G = new GameHost(dataDir, options, seed);
         Assert.True(G.StepUntilScene("UI"));
         // Ads started, so rewarded ads can load.
         Assert.True(G.Host.StepUntil(() => AdsManager.instance._isInitialized != null, 600));
@@ -46,6 +46,22 @@ public sealed class TapWorld : IDisposable
         G.Host.PressKey(rightIsUp == right ? Engine.Input.Key.Up : Engine.Input.Key.Down);
         Step();
     }
+
+    /// <summary>Picks the right obstacle of every column to the level's end.</summary>
+    public void CompleteLevel()
+    {
+        while (!Level.ended)
+        {
+            Assert.True(G.Host.StepUntil(() => Level.TryNextColumn(out _), 600));
+            PickNext(right: true);
+        }
+    }
+
+    /// <summary>The coin counter the coins fly to, at the top of the HUD.</summary>
+    public LaneBrawl.Screens.UIInfos Counter => Scene.FindRoot("HUD")!.Find("Safe/CoinInfo")!.GetComponent<LaneBrawl.Screens.UIInfos>()!;
+
+    /// <summary>What the counter shows.</summary>
+    public string CounterText => Counter.m_coinText!.Text;
 
     public void Dispose() => G.Dispose();
 }
