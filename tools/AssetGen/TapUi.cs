@@ -55,10 +55,9 @@ public static class TapUi
         Shape(c, star, Yellow, 5, 0.2f);
     });
 
-    /// <summary>Seven segments, cool at the ends and hot in the middle, each with its multiplier.</summary>
+    /// <summary>Seven segments, cool at the ends and hot in the middle; the game writes each one's multiplier over it.</summary>
     static SKBitmap Bar() => Make(740, 130, c =>
     {
-        string[] labels = ["×1.5", "×2", "×2.5", "×3", "×2.5", "×2", "×1.5"];
         SKColor[] colors = [Teal, Light(Teal, 0.1f), Yellow, Orange, Yellow, Light(Teal, 0.1f), Teal];
         using var frame = RoundRect(6, 26, 728, 98, 30);
         Shape(c, frame, Dark(Wood, 0.1f), 6, 0);
@@ -72,7 +71,6 @@ public static class TapUi
             c.DrawRect(new SKRect(x, 38, x + 100, 112), seg);
             using var sep = Stroke(A(Ink, 0.6f), 3, false);
             if (i > 0) c.DrawLine(x, 38, x, 112, sep);
-            Fonts.Comic(c, labels[i], P(x + 50, 76), 34, Cream, Light(Yellow, 0.3f), 5, 0, Ink, 0);
         }
         using (var gloss = Fill(A(SKColors.White, 0.25f))) c.DrawRect(new SKRect(20, 38, 720, 56), gloss);
         c.Restore();

@@ -88,7 +88,7 @@ static class FramePanels
         UIRect.Of(screen).Stretch();
         screen.AddComponent(new UIImage { Sprite = Overlay.White, Color = new Color(0.05f, 0.03f, 0.02f, 0.7f) });
         var panel = Image(scene, frame.SafeArea(screen), "Panel", frame.Assets.Sprite("ui/panel.png"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
-        var title = Label(scene, panel.SceneObject, "Title", UIPause.PausedTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(820, 140), 96f);
+        var title = Label(scene, panel.SceneObject, "Title", UIPause.PausedTitle, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(760, 140), 80f);
         title.Color = Ink;
         TextButton(frame, panel.SceneObject, "Resume", UIPause.ResumeText, new Vector2(0, 40), pause.Resume);
         TextButton(frame, panel.SceneObject, "BackTitle", UIPause.TitleText, new Vector2(0, -170), pause.BackTitle);

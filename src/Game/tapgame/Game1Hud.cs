@@ -115,7 +115,7 @@ public sealed class Game1Hud
         var (screen, panel) = Screen(frame, "RewardTime", 900);
         Image(scene, panel, "Title", a.Sprite(LanguageAssets.Resolve(ContinueImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(820, 256));
         var line = Label(scene, panel, "Offer", App.GetStrWithLange("看一段广告，从这里接着玩", "Watch an ad and play on from here"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(820, 90), 54f);
+            new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(760, 90), 46f);
         line.Color = Ink;
         var ui = new UIRewardTime();
         var watch = WatchButton(scene, panel, a, "Watch", ContinueText, new Vector2(0, -60), ui.RequestReward);
@@ -133,7 +133,7 @@ public sealed class Game1Hud
         var win = Image(scene, panel, "WinTitle", a.Sprite(LanguageAssets.Resolve(WinImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
         var lost = Image(scene, panel, "FailedTitle", a.Sprite(LanguageAssets.Resolve(RunFrame.FailedImage)), new Vector2(0.5f, 0.5f), new Vector2(0, 560), new Vector2(860, 269));
         var caption = Label(scene, panel, "Caption", App.GetStrWithLange("看广告，金币翻倍", "Watch an ad to multiply your coins"),
-            new Vector2(0.5f, 0.5f), new Vector2(0, 340), new Vector2(840, 80), 50f);
+            new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(760, 80), 46f);
         caption.Color = Ink;
 
         // The multiplier bar: the arrow starts at the bar's left end and sweeps its length.
@@ -143,6 +143,7 @@ public sealed class Game1Hud
         arrow.RaycastTarget = false;
         var rewarder = new Rewarder { m_arrow = arrow.SceneObject, m_moveDis = BarLength };
         bar.SceneObject.AddComponent(rewarder);
+        CellLabels(scene, bar.SceneObject, rewarder.ratios);
 
         var ui = new UILevelEnd { m_type = type, m_rewarder = rewarder, m_coinInfo = coinInfo, m_winTitle = win.SceneObject, m_failedTitle = lost.SceneObject };
         var watch = WatchButton(scene, panel, a, "Watch", WatchText(1.5f), new Vector2(0, -40), ui.RequestReward);
@@ -150,8 +151,8 @@ public sealed class Game1Hud
         bar.SceneObject.AddComponent(new RatioLabel { m_rewarder = rewarder, m_label = ratioLabel });
         var skip = TextButton(scene, panel, a, "NoThanks", NoThanksText, new Vector2(0, -260), level.NoThanks, small: true);
         // The level's coins: one a gift picked.
-        var coinImg = Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-80, -420), new Vector2(120, 120));
-        var earned = Label(scene, panel, "Earned", "+0", new Vector2(0.5f, 0.5f), new Vector2(100, -420), new Vector2(220, 120), 80f);
+        var coinImg = Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-90, -420), new Vector2(120, 120));
+        var earned = Label(scene, panel, "Earned", "+0", new Vector2(0.5f, 0.5f), new Vector2(130, -420), new Vector2(240, 120), 80f);
         earned.Align = TextAlign.Left;
         earned.Color = Gold;
         earned.Outline = 6f;
@@ -164,6 +165,24 @@ public sealed class Game1Hud
         screen.AddComponent(ui);
         Buttons[ui] = (watch, skip);
         return ui;
+    }
+
+    /// <summary>Cells of the multiplier bar's picture: 100 wide from 20 in, 74 high under a top of 38 (its 740 x 130 pixels).</summary>
+    const float CellWidth = 100f, CellHeight = 74f, CellsLeft = 20f, CellsTop = 38f;
+
+    /// <summary>Each cell's multiplier, written over it; each text's box keeps a margin of half its size inside its cell.</summary>
+    static void CellLabels(SceneHandle scene, SceneObject bar, float[] ratios)
+    {
+        const float size = 38f, margin = size / 2;
+        float barWidth = BarLength + 40, barHeight = 130f;
+        for (int i = 0; i < ratios.Length; i++)
+        {
+            float x = CellsLeft + CellWidth * (i + 0.5f) - barWidth / 2, y = barHeight / 2 - (CellsTop + CellHeight / 2);
+            var text = ratios[i].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            var label = Label(scene, bar, "Cell" + i, text, new Vector2(0.5f, 0.5f), new Vector2(x, y),
+                new Vector2(CellWidth - 2 * margin, CellHeight - 12), size);
+            label.Outline = 3f;
+        }
     }
 
     UILevelCompleted CompletedPanel(RunFrame frame)
@@ -187,8 +206,8 @@ public sealed class Game1Hud
         var (screen, panel) = Screen(frame, "RewardCoin", 800);
         var title = Label(scene, panel, "Title", App.GetStrWithLange("免费金币", "Free coins"), new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(820, 130), 96f);
         title.Color = Ink;
-        Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-90, 90), new Vector2(150, 150));
-        var amount = Label(scene, panel, "Amount", "+" + UIRewardCoin.RewardCoins, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(240, 130), 96f);
+        Image(scene, panel, "Coin", a.Sprite("ui/coin.png"), new Vector2(0.5f, 0.5f), new Vector2(-100, 90), new Vector2(150, 150));
+        var amount = Label(scene, panel, "Amount", "+" + UIRewardCoin.RewardCoins, new Vector2(0.5f, 0.5f), new Vector2(150, 90), new Vector2(260, 130), 96f);
         amount.Align = TextAlign.Left;
         amount.Color = Gold;
         amount.Outline = 7f;
@@ -234,6 +253,10 @@ public sealed class Game1Hud
     static UIButton WatchButton(SceneHandle scene, SceneObject parent, AssetStore a, string name, string text, Vector2 at, Action onClick)
     {
         var button = TextButton(scene, parent, a, name, text, at, onClick, small: false);
+        // The text keeps to the face right of the ad icon, clear of the button's rounded end.
+        var label = button.SceneObject.Find("Text")!;
+        UIRect.Of(label).Stretch(130, 8, 30, 0);
+        label.GetComponent<UILabel>()!.FontSize = 48f;
         var notice = Label(scene, parent, "NoVideo", NoVideoNotice.NoVideoText, new Vector2(0.5f, 0.5f), at, new Vector2(800, 170), 54f);
         notice.Color = Ink;
         notice.SceneObject.Hide();

@@ -143,8 +143,8 @@ public static class TitleScene
         var caption = Label(plaque, "Caption", Pick(TitleTexts.BestOf(games[0].Name)), 40, Gold, 3);
         UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(PlaqueWidth - 40, 56));
         title.m_bestCaption = caption;
-        var score = Label(plaque, "Score0", "0", 88, Color.White, 5);
-        UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(PlaqueWidth - 40, 100));
+        var score = Label(plaque, "Score0", "0", 80, Color.White, 5);
+        UIRect.Of(score.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(PlaqueWidth - 40, 96));
         title.m_scoreText0 = score;
         title.bestOf = (number, best) =>
         {

@@ -1,17 +1,19 @@
 using System.Numerics;
-using LaneBrawl.Engine.UI;
 
-namespace LaneBrawl.Desktop;
+namespace LaneBrawl.Engine.UI;
 
 /// <summary>Glyph advances of a font, in pixels at its base size.</summary>
-interface IGlyphMetrics
+public interface IGlyphMetrics
 {
     float BaseSize { get; }
     float Advance(int codepoint);
 }
 
-/// <summary>Where the lines of a label go inside its rectangle: pure layout, no drawing.</summary>
-static class TextLayout
+/// <summary>
+/// Where the lines of a label go inside its rectangle: pure layout, no drawing. The window draws labels by it, and
+/// <see cref="TextBounds"/> measures them by it, so what is measured is where the text is drawn.
+/// </summary>
+public static class TextLayout
 {
     /// <summary>Distance between baselines, in font sizes.</summary>
     public const float LineSpacing = 1.2f;

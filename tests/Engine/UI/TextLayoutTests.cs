@@ -1,6 +1,6 @@
 using LaneBrawl.Engine.UI;
 
-namespace LaneBrawl.Desktop.Tests;
+namespace LaneBrawl.Engine.Tests.UI;
 
 public class TextLayoutTests
 {
