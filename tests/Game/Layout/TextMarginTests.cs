@@ -69,6 +69,12 @@ public class TextMarginTests
         var walk = new Walk(w.G);
         w.G.Step(60);
         walk.Check("title");
+        for (int i = 0; i < 3; i++)
+        {
+            w.G.Host.PressKey(Key.Right);
+            w.G.Step(40);
+        }
+        walk.Check("title, the list's last cards");
         w.Title.ShowSettingsUI();
         w.G.Step(30);
         walk.Check("settings");
