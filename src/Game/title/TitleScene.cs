@@ -215,7 +215,7 @@ public static class TitleScene
             info.playable = playable;
             var name = Text(card, "Name", playable ? entry!.Name : TitleTexts.ComingSoon, 48,
                 playable ? Color.White : Color.FromHex(0xD9D4E4), 4);
-            UIRect.Of(name.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -50), new Vector2(CardWidth + CardGap, 64));
+            UIRect.Of(name.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0, -58), new Vector2(CardWidth + CardGap, 64)); // clear of the selected card's frame
             if (playable && entry!.CardBest != null)
             {
                 var best = Label(card, "Best", "", 40, Gold, 4);

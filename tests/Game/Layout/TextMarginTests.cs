@@ -218,8 +218,10 @@ public class TextMarginTests
         g.Game.ShowReview();
         g.Step(10);
         walk.Check("review prompt");
-        g.Runtime.Scenes.Persistent.Roots.Last(r => r.Name == "ReviewOverlay").Destroy();
-        g.Step();
+        ((LaneBrawl.Platform.Review.ReviewStandIn)g.Services.Review).Rate(5);
+        g.Step(5);
+        walk.Check("review thanks");
+        g.Step(4 * 60);
         g.Services.GameServices.ReportScore(12, GameSettings.FIGHT_ID, _ => { });
         g.Services.GameServices.ShowLeaderboardUI();
         g.Step(10);
