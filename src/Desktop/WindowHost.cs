@@ -94,6 +94,7 @@ sealed class WindowHost : IDisposable
         // Pictures larger than the GPU takes are refused from their header, before decoding them costs memory.
         int gpuMax = GpuLimits.MaxTextureSize();
         runtime.Assets.LimitImageSide(gpuMax);
+        runtime.Assets.PutsSheetsAway = true; // cut frames live on the GPU; a sheet is read again for its next cut
         log.Debug($"GPU textures up to {(gpuMax > 0 ? gpuMax.ToString(System.Globalization.CultureInfo.InvariantCulture) : "an unknown size")}; images decoded up to {runtime.Assets.MaxImageSide} pixels a side");
         runtime.Textures = textures;
         runtime.Video = new Video.FfmpegVideoDecoder(log, options.FixedStep);
@@ -394,6 +395,7 @@ sealed class WindowHost : IDisposable
             + $"(slowest {worstWorkTicks * ms:0.00} ms), {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
             + $"{textures.Pages} atlas pages, {runtime.ExceptionCount} errors caught");
         promoWatch.Report();
+        MemoryReport.Log(log, runtime, textures);
     }
 
     public void Dispose()

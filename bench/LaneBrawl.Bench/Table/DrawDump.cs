@@ -7,7 +7,7 @@ using LaneBrawl.Engine.UI;
 namespace LaneBrawl.Bench.Table;
 
 /// <summary>
-/// Writes what the runner asks a window to draw, frame by frame, for the bare raylib program (bench/BareRaylib) to
+/// Writes what a game (the runner unless told) asks a window to draw, frame by frame, for the bare raylib program (bench/BareRaylib) to
 /// draw the same: the texture sizes, then per sampled frame each camera, its quads in raylib's coordinates (mirrored
 /// in x as the window mirrors them) with texture and coordinates, the interface quads and the texts. A scripted run
 /// (the bot, a fixed seed) makes it; the file is gzipped text, one record a line:
@@ -25,10 +25,11 @@ static class DrawDump
 {
     public sealed record Result(int Frames, int Textures, double QuadsPerFrame, double SwitchesPerFrame);
 
-    public static Result Write(string path, int seed, int frames, int every)
+    public static Result Write(string path, int seed, int frames, int every, int game = 0)
     {
-        using var g = new HeadlessGame(seed, bot: true);
-        g.StepUntil(() => g.RunningLevel != null, 3000, "the bot starting a run");
+        using var g = new HeadlessGame(seed, bot: true, botGame: game);
+        Func<bool> playing = game == 0 ? () => g.RunningLevel != null : () => g.GameShown(game);
+        g.StepUntil(playing, 6000, "the bot starting its game");
         var ids = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
         var body = new StringWriter(CultureInfo.InvariantCulture);
         long quads = 0, switches = 0;
@@ -36,7 +37,7 @@ static class DrawDump
         for (int f = 0; f < frames; f++)
         {
             g.Host.Step();
-            if (g.RunningLevel == null || f % every != 0) continue;
+            if (!playing() || f % every != 0) continue;
             written++;
             body.WriteLine("F");
             int last = -1;

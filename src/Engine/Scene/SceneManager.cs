@@ -63,6 +63,7 @@ public sealed class SceneManager
             runtime.Log.Error($"scene '{name}' cannot be loaded: no scene of that name is registered");
             return false;
         }
+        if (def.Atlas.Count > 0) runtime.Assets.GroupForAtlas(def.Name, def.Atlas);
         immediate.Add(def);
         return true;
     }
@@ -77,6 +78,7 @@ public sealed class SceneManager
         }
         var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count };
         var assets = runtime.Assets;
+        if (def.Atlas.Count > 0) assets.GroupForAtlas(def.Name, def.Atlas);
         // Files decode independently of each other, so they are spread over the cores: a scene of large images is
         // ready in a fraction of the time one thread takes.
         op.decoding = def.Assets.Count == 0 ? null : Task.Run(() =>

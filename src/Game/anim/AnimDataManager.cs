@@ -53,6 +53,8 @@ public static class AnimDataManager
             sharedCuts[key] = new SharedCut(frames) { Users = 1 };
             sharedKeys[frames] = key;
         }
+        // The frames are cut and shared: the sheet's pixels wait in its file until a cut needs them again.
+        if (assets.PutsSheetsAway) atlas.PutPixelsAway();
         return frames;
     }
 
@@ -185,6 +187,11 @@ public static class AnimDataManager
     /// <summary>Cuts every frame of <paramref name="data"/> from <paramref name="atlas"/>; bad frames are listed in one log line.</summary>
     public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log)
     {
+        if (!atlas.EnsurePixels())
+        {
+            log.Warn($"atlas '{sourceName}': the sheet '{atlas.Name}' could not be read again from its file; the clip has no frames");
+            return new List<Sprite?>();
+        }
         var frames = data.frames ?? Array.Empty<Frame?>();
         var result = new List<Sprite?>(frames.Length);
         string baseName = Path.GetFileNameWithoutExtension(sourceName);

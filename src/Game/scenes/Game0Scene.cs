@@ -48,8 +48,10 @@ public static class Game0Scene
             bot = new BotSession(runtime, options.BotRecordFile);
             runtime.Scenes.Persistent.CreateObject("RunnerBotStarter").AddComponent(new RunnerBotStarter { session = bot, gameIndex = options.BotGame });
         }
-        runtime.Assets.GroupForAtlas(Name, RunnerAtlas);
-        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new Game0Assets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray())));
+        runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, bot), new Game0Assets(AssetPaths.Concat(Game0Skills.AssetPaths).ToArray()))
+        {
+            Atlas = RunnerAtlas,
+        });
         return bot;
     }
 
