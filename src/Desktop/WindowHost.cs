@@ -103,9 +103,13 @@ sealed class WindowHost : IDisposable
         world = new WorldRenderer(textures);
         ui = new UIRenderer(textures, font);
 
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        var noSound = SoundProbe.NoDevice();
+        if (noSound == null)
+        {
+            AlsaMessages.Silence();
+            Raylib.InitAudioDevice();
+        }
+        if (noSound == null && Raylib.IsAudioDeviceReady())
         {
             soundDevice = new RaylibSoundDevice();
             audio = new AudioMirror(soundDevice, log);
@@ -113,7 +117,7 @@ sealed class WindowHost : IDisposable
         }
         else
         {
-            log.Info("no sound device: the game runs silent");
+            log.Info($"no sound device{(noSound != null ? $" ({noSound})" : "")}: the game runs silent");
             runtime.Audio.Output = new NullAudioOutput();
         }
 
