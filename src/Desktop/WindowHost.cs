@@ -60,16 +60,21 @@ sealed class WindowHost : IDisposable
             log.Error("could not open a window: no display (DISPLAY is not set; --headless runs without one)");
             return 1;
         }
+        // The session needs no window: made first, it decodes the title's first pictures on other cores while raylib opens
+        // the window (about 100 ms), and the title's first frame finds them ready.
+        var session = new GameSession(options.Game, HostKind.Window, log);
+        TitlePrefetch.Start(session);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window (no display? --headless runs without one)");
+            session.Dispose();
             return 1;
         }
         WindowIcon.Set(Path.Combine(AssetStore.FindRoot(), "ui", "btn_game0.png"), log);
         try
         {
-            using var host = new WindowHost(options, log, script, recorder);
+            using var host = new WindowHost(session, options, log, script, recorder);
             return host.Loop();
         }
         finally
@@ -78,7 +83,7 @@ sealed class WindowHost : IDisposable
         }
     }
 
-    WindowHost(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    WindowHost(GameSession session, HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
         this.options = options;
         this.log = log;
@@ -87,7 +92,7 @@ sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib.SetWindowMinSize(90, 160);
 
-        session = new GameSession(options.Game, HostKind.Window, log);
+        this.session = session;
         runtime = session.Runtime;
         if (options.FixedStep) runtime.Scenes.DeterministicLoads = true;
         textures = new GpuTextures(log);
@@ -130,7 +135,12 @@ sealed class WindowHost : IDisposable
     int Loop()
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(rate is >= 24 and <= 480 ? rate : 60);
+        int targetFps = rate is >= 24 and <= 480 ? rate : 60;
+        // Until the title is on the display the frames do not wait for the frame rate: the root scene's frame and the
+        // title's follow each other at once (a frame's wait, some 17 ms, less before the first picture). A run that shows
+        // no title (the proof scene) is paced from its tenth frame on.
+        Raylib.SetTargetFPS(0);
+        bool paced = false;
         long limit = options.Frames ?? long.MaxValue;
         bool resumeStep = true;
 
@@ -176,7 +186,12 @@ sealed class WindowHost : IDisposable
             Present(capture: last && options.Screenshot != null);
             Count(start);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
-            ReportFirstTitleFrame();
+            bool titleShown = ReportFirstTitleFrame();
+            if (!paced && (titleShown || frames >= UnpacedFrames))
+            {
+                Raylib.SetTargetFPS(targetFps);
+                paced = true;
+            }
             if (last) break;
         }
         LogStatistics();
@@ -185,13 +200,16 @@ sealed class WindowHost : IDisposable
 
     bool titleReported;
 
-    /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it).</summary>
-    void ReportFirstTitleFrame()
+    const int UnpacedFrames = 10;
+
+    /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it); true in that frame.</summary>
+    bool ReportFirstTitleFrame()
     {
-        if (titleReported || runtime.Scenes.Find(LaneBrawl.Scenes.TitleScene.Name) == null) return;
+        if (titleReported || runtime.Scenes.Find(LaneBrawl.Scenes.TitleScene.Name) == null) return false;
         titleReported = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log.Info($"first title frame shown {since.TotalMilliseconds:0} ms after the process started");
+        return true;
     }
 
     // The window's own hold on the background state, beside any service view that holds it too.

@@ -15,4 +15,9 @@ public sealed class SceneDefinition(string name, Action<SceneHandle> build, IRea
     public IReadOnlyList<string> Assets { get; } = assets ?? Array.Empty<string>();
     public IReadOnlyList<string> ReleasedWithScene { get; init; } = Array.Empty<string>();
     public IReadOnlyList<string> Atlas { get; init; } = Array.Empty<string>();
+    /// <summary>
+    /// The files an immediate load of the scene starts decoding off the main thread the moment it is asked for, so that
+    /// its build in the next frame finds them decoded (or waits only for the rest); read when the load is asked for.
+    /// </summary>
+    public Func<IEnumerable<string>>? Prefetch { get; init; }
 }

@@ -64,8 +64,21 @@ public sealed class SceneManager
             return false;
         }
         if (def.Atlas.Count > 0) runtime.Assets.GroupForAtlas(def.Name, def.Atlas);
+        if (def.Prefetch?.Invoke() is { } files) StartDecoding(def.Name, files.ToArray());
         immediate.Add(def);
         return true;
+    }
+
+    // Decodes files ahead of the build that reads them; the store decodes each file once, so the build waits for one
+    // still on its way rather than decoding it again.
+    void StartDecoding(string scene, string[] files)
+    {
+        var assets = runtime.Assets;
+        _ = Task.Run(() => Parallel.ForEach(files, path =>
+        {
+            try { assets.Preload(path); }
+            catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{scene}' failed to decode ahead: {e.Message}"); }
+        }));
     }
 
     /// <summary>Loads a scene additively in the background. Null (and one log line) for an unknown name.</summary>

@@ -48,16 +48,21 @@ public static class TitleScene
     };
 
     public static void Register(Runtime runtime) =>
-        runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly });
+        runtime.Scenes.Register(new SceneDefinition(Name, Build, Images) { ReleasedWithScene = TitleOnly, Prefetch = () => FirstFrame });
 
     // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
-    static string[] FirstFrame => new[]
+    static string[] FirstFrame => FirstFramePictures(Game0Assets.Code);
+
+    /// <summary>The pictures of the title's first frame in a language ("en", "zh"): a host may decode them ahead.</summary>
+    public static string[] FirstFramePictures(string language) => new[]
     {
-        "images/sky.png", Logo, "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", $"ui/logo_{language}.png", "ui/btn_game0.png", "ui/btn_game1.png", "ui/btn_game2.png", "ui/btn_game3.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     };
     static readonly string[] Behind = { "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png" };
+    /// <summary>The settings panel's pictures, decoded behind the first frame (at once in fixed-step runs).</summary>
+    public static IReadOnlyList<string> BehindPictures => Behind;
     static string Logo => $"ui/logo_{Game0Assets.Code}.png";
 
     static void Build(SceneHandle scene)
