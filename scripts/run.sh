@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the game in Release and runs it; every argument goes to the game (see --help).
-# The build is the player's: Native AOT for this machine (out/desktop/LaneBrawl), when clang and zlib1g-dev are there
+# The build is the player's: Native AOT, compiled for this machine's processor (out/desktop/LaneBrawl), when clang and zlib1g-dev are there
 # (installed here as root on Debian, as scripts/test.sh installs the window tests' packages). Without them, or with
 # LANEBRAWL_BUILD=readytorun, it says so and runs the ReadyToRun build (out/desktop-r2r/), which needs the .NET runtime.
 # Beside the game it starts the sample catalogue server (src/PromoServer, serving assets/promo) on a free loopback
@@ -58,7 +58,8 @@ else
   ensure_build_packages
   if ! why="$(lanebrawl_aot_toolchain)"; then
     fallback="$why"
-  elif rm -rf "$out" && dotnet publish "$project" -c Release -r "$rid" -p:PublishAot=true -o "$out" >"$buildlog" 2>&1; then
+  # Compiled for this machine's processor (as the JIT compiles for it); scripts/package.sh builds for any x86-64.
+  elif rm -rf "$out" && dotnet publish "$project" -c Release -r "$rid" -p:PublishAot=true -p:IlcInstructionSet=native -o "$out" >"$buildlog" 2>&1; then
     game=("$out/LaneBrawl")
     echo "run: the Native AOT build, out/desktop/LaneBrawl" >&2
   else

@@ -17,7 +17,7 @@ public static class Program
         {
             int game = args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
             var d = Table.DrawDump.Write(file, seed: 1, frames: 1200, every: 4, game);
-            Console.WriteLine($"draws: {d.Frames} frames of game {game}, {d.Textures} textures, {d.QuadsPerFrame:0.0} quads and {d.SwitchesPerFrame:0.0} texture switches a frame, written to {file}");
+            Console.WriteLine($"draws: {d.Frames} frames of game {game}, {d.Textures} textures ({d.Drawn} drawn), {d.QuadsPerFrame:0.0} quads and {d.SwitchesPerFrame:0.0} texture switches a frame, written to {file}");
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

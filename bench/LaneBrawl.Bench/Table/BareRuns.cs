@@ -33,7 +33,7 @@ static partial class BareRuns
     private static partial Regex FirstFrameLine();
 
     /// <summary>
-    /// Publishes the bare program as the run script publishes the game: Native AOT (out/bare-aot) when
+    /// Publishes the bare program as the run script publishes the game: Native AOT for this processor (out/bare-aot) when
     /// <paramref name="aot"/>, else ReadyToRun for this machine when it can (out/bare), else a portable build.
     /// </summary>
     public static WindowRuns.Game? Prepare(string root, bool aot, out string? problem)
@@ -47,7 +47,7 @@ static partial class BareRuns
             if (rid != null)
             {
                 var (built, output, _) = WindowRuns.Exec(new ProcessStartInfo("dotnet")
-                { ArgumentList = { "publish", project, "-c", "Release", "-r", rid, "-p:PublishAot=true", "-o", nativeDir } }, TimeSpan.FromMinutes(10));
+                { ArgumentList = { "publish", project, "-c", "Release", "-r", rid, "-p:PublishAot=true", "-p:IlcInstructionSet=native", "-o", nativeDir } }, TimeSpan.FromMinutes(10));
                 if (built == 0 && File.Exists(Path.Combine(nativeDir, "BareRaylib")))
                     return new WindowRuns.Game(Path.Combine(nativeDir, "BareRaylib"), Array.Empty<string>(), "BareRaylib", "out/bare-aot/BareRaylib (Native AOT)");
                 problem = $"bench/BareRaylib did not publish as Native AOT: {WindowRuns.Last(output)}";

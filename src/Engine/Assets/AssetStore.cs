@@ -80,6 +80,13 @@ public sealed class AssetStore
 
     public int CachedCount => cache.Count;
 
+    /// <summary>The pictures decoded and held now, with their files.</summary>
+    public IEnumerable<(string Path, Render.Texture Texture)> Pictures()
+    {
+        foreach (var (path, entry) in cache)
+            if (entry.IsValueCreated && entry.Value is Render.Texture { IsDestroyed: false } t) yield return (path, t);
+    }
+
     /// <summary>What the decoded files held now keep in memory: pictures' pixels (not a GPU's copy) and sounds' samples, by file.</summary>
     public IEnumerable<(string Path, long Bytes)> MemoryHeld()
     {
