@@ -61,8 +61,9 @@ public sealed class AssetStore
     }
 
     /// <summary>
-    /// Whether a sprite sheet puts its pixels away once its frames are cut (it reads them back from its file for the next
-    /// cut): a window sets it, where the frames live on the GPU; headless, sheets keep their pixels.
+    /// Set by a window, where cut frames live on the GPU: a sprite sheet puts its pixels away once its frames are cut (it
+    /// reads them back from its file for the next cut), and the frames' memory copies are kept out of the managed heap
+    /// until their upload frees them. Headless, sheets keep their pixels and frames recycle their memory.
     /// </summary>
     public bool PutsSheetsAway { get; set; }
 

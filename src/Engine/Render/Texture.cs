@@ -61,6 +61,21 @@ public sealed class Texture : IAsset
         return new Texture(width, height, name, memory ?? GC.AllocateUninitializedArray<Color32>(n));
     }
 
+    /// <summary>
+    /// As <see cref="CreateForOverwrite"/>, with the pixels outside the managed heap: for a texture that gives its memory
+    /// copy up once a device holds it (<see cref="DropPixelsAfterUpload"/>), whose memory then goes back to the system at
+    /// once instead of lying in the heap until a full collection (a sheet's frames are large objects).
+    /// </summary>
+    public static Texture CreateOutsideHeap(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        int count = checked(width * height);
+        var memory = Marshal.AllocHGlobal(checked(count * 4));
+        var t = new Texture(width, height, name, Array.Empty<Color32>());
+        t.native = new NativePixels(memory, count);
+        return t;
+    }
+
     /// <summary>Destroys the texture and keeps its pixel memory for a later <see cref="CreateForOverwrite"/> of the same size.</summary>
     public void Recycle()
     {
