@@ -50,6 +50,26 @@ sealed unsafe class GpuTextures : ITextureBackend, IDisposable
     public int Uploads { get; private set; }
     public int Pages => pages.Count;
 
+    /// <summary>What the GPU holds: textures of their own and atlas pages with how full they are, in bytes of pixels.</summary>
+    public (int Own, long OwnBytes, int Pages, long PageBytes, long UsedBytes) Held()
+    {
+        int own = 0;
+        long ownBytes = 0;
+        foreach (var t in uploaded)
+        {
+            if (t.BackendData is not Copy { Page: null, Gpu.Id: not 0 } c) continue;
+            own++;
+            ownBytes += 4L * c.Gpu.Width * c.Gpu.Height;
+        }
+        long pageBytes = 0, used = 0;
+        foreach (var (_, p) in pages)
+        {
+            pageBytes += 4L * p.Size * p.Size;
+            used += 4L * p.UsedArea;
+        }
+        return (own, ownBytes, pages.Count, pageBytes, used);
+    }
+
     public void Upload(EngineTexture texture) => Get(texture, out _);
 
     public void Release(EngineTexture texture) => released.Enqueue(texture);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Input;
@@ -16,8 +17,15 @@ static class HeadlessRun
 
         // Without a frame count the run ends one frame after the replay's last event has been handled.
         long frames = options.Frames ?? (script?.LastFrame ?? 0) + 1;
-        while (host.Frame < frames) host.Step();
+        var work = new FrameWork(frames);
+        while (host.Frame < frames)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            work.Add(Stopwatch.GetTimestamp() - start);
+        }
         log.Info($"headless run done: {host.Frame} frames, {session.Runtime.ExceptionCount} errors caught");
+        if (work.Summary() is { } summary) log.Info(summary);
         return 0;
     }
 }

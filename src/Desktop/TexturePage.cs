@@ -26,6 +26,9 @@ sealed unsafe class TexturePage : IDisposable
     }
 
     public Texture2D Gpu { get; private set; }
+    public int Size => space.Size;
+    /// <summary>Pixels of the page that copies take up now.</summary>
+    public long UsedArea => space.UsedArea;
 
     public static TexturePage? Create(int size, Log log)
     {

@@ -49,6 +49,7 @@ sealed class WindowHost : IDisposable
 
     public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
+        GameSession session;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install(log);
         // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
@@ -62,17 +63,22 @@ sealed class WindowHost : IDisposable
                 log.Error($"could not open a window: {noDisplay}");
                 return 1;
             }
+            // The session needs no window: made first, it decodes the title's first pictures on other cores while raylib
+            // opens the window (about 100 ms), and the title's first frame finds them ready.
+            session = new GameSession(options.Game, HostKind.Window, log);
+            TitlePrefetch.Start(session);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lane Brawl");
         }
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window (no display? --headless runs without one)");
+            session.Dispose();
             return 1;
         }
         WindowIcon.Set(Path.Combine(AssetStore.FindRoot(), "ui", "btn_game0.png"), log);
         try
         {
-            using var host = new WindowHost(options, log, script, recorder);
+            using var host = new WindowHost(session, options, log, script, recorder);
             return host.Loop();
         }
         finally
@@ -81,7 +87,7 @@ sealed class WindowHost : IDisposable
         }
     }
 
-    WindowHost(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    WindowHost(GameSession session, HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
     {
         this.options = options;
         this.log = log;
@@ -90,13 +96,14 @@ sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib.SetWindowMinSize(90, 160);
 
-        session = new GameSession(options.Game, HostKind.Window, log);
+        this.session = session;
         runtime = session.Runtime;
         if (options.FixedStep) runtime.Scenes.DeterministicLoads = true;
         textures = new GpuTextures(log);
         // Pictures larger than the GPU takes are refused from their header, before decoding them costs memory.
         int gpuMax = GpuLimits.MaxTextureSize();
         runtime.Assets.LimitImageSide(gpuMax);
+        runtime.Assets.PutsSheetsAway = true; // cut frames live on the GPU; a sheet is read again for its next cut
         log.Debug($"GPU textures up to {(gpuMax > 0 ? gpuMax.ToString(System.Globalization.CultureInfo.InvariantCulture) : "an unknown size")}; images decoded up to {runtime.Assets.MaxImageSide} pixels a side");
         runtime.Textures = textures;
         runtime.Video = new Video.FfmpegVideoDecoder(log, options.FixedStep);
@@ -105,9 +112,13 @@ sealed class WindowHost : IDisposable
         world = new WorldRenderer(textures);
         ui = new UIRenderer(textures, font);
 
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        var noSound = SoundProbe.NoDevice();
+        if (noSound == null)
+        {
+            AlsaMessages.Silence();
+            Raylib.InitAudioDevice();
+        }
+        if (noSound == null && Raylib.IsAudioDeviceReady())
         {
             soundDevice = new RaylibSoundDevice();
             audio = new AudioMirror(soundDevice, log);
@@ -115,7 +126,7 @@ sealed class WindowHost : IDisposable
         }
         else
         {
-            log.Info("no sound device: the game runs silent");
+            log.Info($"no sound device{(noSound != null ? $" ({noSound})" : "")}: the game runs silent");
             runtime.Audio.Output = new NullAudioOutput();
         }
 
@@ -130,7 +141,12 @@ sealed class WindowHost : IDisposable
     int Loop()
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(rate is >= 24 and <= 480 ? rate : 60);
+        int targetFps = rate is >= 24 and <= 480 ? rate : 60;
+        // Until the title is on the display the frames do not wait for the frame rate: the root scene's frame and the
+        // title's follow each other at once (a frame's wait, some 17 ms, less before the first picture). A run that shows
+        // no title (the proof scene) is paced from its tenth frame on.
+        Raylib.SetTargetFPS(0);
+        bool paced = false;
         long limit = options.Frames ?? long.MaxValue;
         bool resumeStep = true;
 
@@ -178,7 +194,12 @@ sealed class WindowHost : IDisposable
             Present(capture: last && options.Screenshot != null);
             Count(start);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
-            ReportFirstTitleFrame();
+            bool titleShown = ReportFirstTitleFrame();
+            if (!paced && (titleShown || frames >= UnpacedFrames))
+            {
+                Raylib.SetTargetFPS(targetFps);
+                paced = true;
+            }
             if (last) break;
         }
         LogStatistics();
@@ -187,13 +208,16 @@ sealed class WindowHost : IDisposable
 
     bool titleReported;
 
-    /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it).</summary>
-    void ReportFirstTitleFrame()
+    const int UnpacedFrames = 10;
+
+    /// <summary>Logs once how long the process took to put the title screen on the display (the start-up benchmark reads it); true in that frame.</summary>
+    bool ReportFirstTitleFrame()
     {
-        if (titleReported || runtime.Scenes.Find(LaneBrawl.Title.TitleScene.Name) == null) return;
+        if (titleReported || runtime.Scenes.Find(LaneBrawl.Title.TitleScene.Name) == null) return false;
         titleReported = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log.Info($"first title frame shown {since.TotalMilliseconds:0} ms after the process started");
+        return true;
     }
 
     // The window's own hold on the background state, beside any service view that holds it too.
@@ -407,6 +431,7 @@ sealed class WindowHost : IDisposable
             + $"(slowest {worstWorkTicks * ms:0.00} ms), {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
             + $"{textures.Pages} atlas pages, {runtime.ExceptionCount} errors caught");
         promoWatch.Report();
+        MemoryReport.Log(log, runtime, textures);
     }
 
     public void Dispose()

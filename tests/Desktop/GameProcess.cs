@@ -35,16 +35,25 @@ static class GameProcess
     public static Result Run(bool window, string[] unset, params string[] args)
     {
         Assert.True(File.Exists(Program), $"the game is not built at {Program}");
+        return Exec(window, ["dotnet", Program, .. args], unset);
+    }
+
+    /// <summary>Runs <paramref name="command"/> (a program and its arguments), in a window on a virtual display when <paramref name="window"/>.</summary>
+    public static Result Exec(bool window, IReadOnlyList<string> command, params string[] unset)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window)
         {
             var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
             psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) psi.ArgumentList.Add(a);
+            foreach (var a in command) psi.ArgumentList.Add(a);
         }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(Program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        else
+        {
+            psi.FileName = command[0];
+            foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        }
         foreach (var name in unset) psi.Environment.Remove(name);
 
         using var p = Process.Start(psi)!;
@@ -54,7 +63,7 @@ static class GameProcess
         if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not stop: {string.Join(' ', args)}");
+            Assert.Fail($"the game did not stop: {string.Join(' ', command)}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);

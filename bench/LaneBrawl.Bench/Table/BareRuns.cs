@@ -32,13 +32,30 @@ static partial class BareRuns
     [GeneratedRegex(@"first (?:title )?frame shown (\d+) ms")]
     private static partial Regex FirstFrameLine();
 
-    /// <summary>Publishes the bare program as the run script publishes the game (ReadyToRun for this machine when it can).</summary>
-    public static WindowRuns.Game? Prepare(string root, out string? problem)
+    /// <summary>
+    /// Publishes the bare program as the run script publishes the game: Native AOT for this processor (out/bare-aot) when
+    /// <paramref name="aot"/>, else ReadyToRun for this machine when it can (out/bare), else a portable build.
+    /// </summary>
+    public static WindowRuns.Game? Prepare(string root, bool aot, out string? problem)
     {
         problem = null;
         var project = Path.Combine(root, "bench", "BareRaylib", "BareRaylib.csproj");
-        var outDir = Path.Combine(root, "out", "bare");
         var rid = RuntimeIdentifier();
+        if (aot)
+        {
+            var nativeDir = Path.Combine(root, "out", "bare-aot");
+            if (rid != null)
+            {
+                var (built, output, _) = WindowRuns.Exec(new ProcessStartInfo("dotnet")
+                { ArgumentList = { "publish", project, "-c", "Release", "-r", rid, "-p:PublishAot=true", "-p:IlcInstructionSet=native", "-o", nativeDir } }, TimeSpan.FromMinutes(10));
+                if (built == 0 && File.Exists(Path.Combine(nativeDir, "BareRaylib")))
+                    return new WindowRuns.Game(Path.Combine(nativeDir, "BareRaylib"), Array.Empty<string>(), "BareRaylib", "out/bare-aot/BareRaylib (Native AOT)");
+                problem = $"bench/BareRaylib did not publish as Native AOT: {WindowRuns.Last(output)}";
+            }
+            else problem = "the SDK names no runtime identifier for this machine";
+            return null;
+        }
+        var outDir = Path.Combine(root, "out", "bare");
         if (rid != null)
         {
             var (code, _, _) = WindowRuns.Exec(new ProcessStartInfo("dotnet")
@@ -46,10 +63,10 @@ static partial class BareRuns
             if (code == 0 && File.Exists(Path.Combine(outDir, "BareRaylib")))
                 return new WindowRuns.Game(Path.Combine(outDir, "BareRaylib"), Array.Empty<string>(), "BareRaylib", "out/bare/BareRaylib (ReadyToRun)");
         }
-        var (built, output, _) = WindowRuns.Exec(new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", "Release" } }, TimeSpan.FromMinutes(10));
-        if (built != 0)
+        var (compiled, log, _) = WindowRuns.Exec(new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", "Release" } }, TimeSpan.FromMinutes(10));
+        if (compiled != 0)
         {
-            problem = $"bench/BareRaylib did not build: {WindowRuns.Last(output)}";
+            problem = $"bench/BareRaylib did not build: {WindowRuns.Last(log)}";
             return null;
         }
         var dll = Path.Combine(root, "bench", "BareRaylib", "bin", "Release", "net10.0", "BareRaylib.dll");
@@ -60,33 +77,61 @@ static partial class BareRuns
     /// <paramref name="runs"/> pairs: the game's --bot run of <paramref name="frames"/> frames, then the bare program drawing
     /// the runner's recorded frames as many times; the frame work each logs and the peak VmRSS sampled while it ran.
     /// </summary>
-    public static Frames MeasureFrames(WindowRuns.Game game, WindowRuns.Game bare, int frames, int runs)
+    public static Frames MeasureFrames(WindowRuns.Game game, WindowRuns.Game bare, int frames, int runs, int botGame = 0) =>
+        MeasureFrames(new[] { (game, bare) }, frames, runs, botGame)[0];
+
+    /// <summary>
+    /// As the single pair, for several builds at once: each round runs every build's game and bare program in turn, so
+    /// the builds meet the same moments of a busy machine. The bare program draws the lists recorded from
+    /// <paramref name="botGame"/> (bench/BareRaylib/runner-draws.txt.gz, or gameN-draws.txt.gz).
+    /// </summary>
+    public static Frames[] MeasureFrames(IReadOnlyList<(WindowRuns.Game Game, WindowRuns.Game Bare)> builds, int frames, int runs, int botGame)
     {
-        var pairs = new Pair[runs];
+        var pairs = builds.Select(_ => new Pair[runs]).ToArray();
         string count = frames.ToString(CultureInfo.InvariantCulture);
+        string game = botGame.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < runs; i++)
         {
-            using var data = new WindowRuns.TempFolder();
-            var g = WindowRuns.RunSampled(WindowRuns.Start(game, "--bot", "--frames", count, "--fixed-step", "--data-dir", data.Path),
-                game.ProcessName, "the bot run in a window");
-            var b = WindowRuns.RunSampled(WindowRuns.Start(bare, "draw", "--frames", count), bare.ProcessName, "the bare raylib run");
-            pairs[i] = new Pair(Work(g, "the game"), Work(b, "the bare program"), g.PeakMb, b.PeakMb);
+            for (int k = 0; k < builds.Count; k++)
+            {
+                var (gameBuild, bare) = builds[k];
+                using var data = new WindowRuns.TempFolder();
+                var g = WindowRuns.RunSampled(WindowRuns.Start(gameBuild, "--bot", "--bot-game", game, "--frames", count, "--fixed-step", "--data-dir", data.Path),
+                    gameBuild.ProcessName, "the bot run in a window");
+                var b = WindowRuns.RunSampled(WindowRuns.Start(bare, "draw", DrawsOf(bare, botGame), "--frames", count), bare.ProcessName, "the bare raylib run");
+                pairs[k][i] = new Pair(Work(g, "the game"), Work(b, "the bare program"), g.PeakMb, b.PeakMb);
+            }
         }
-        return new Frames(pairs, frames, bare.Description);
+        return builds.Select((b, k) => new Frames(pairs[k], frames, b.Bare.Description)).ToArray();
+    }
+
+    // The draw lists beside the bare program (copied there by its build).
+    static string DrawsOf(WindowRuns.Game bare, int botGame)
+    {
+        var program = bare.Prefix.Length > 0 ? bare.Prefix[0] : bare.Command;
+        var name = botGame == 0 ? "runner-draws.txt.gz" : $"game{botGame.ToString(CultureInfo.InvariantCulture)}-draws.txt.gz";
+        return Path.Combine(Path.GetDirectoryName(program)!, name);
     }
 
     /// <summary>Start-up to the first frame: the game's title, then a bare window loading <paramref name="pictures"/>, paired.</summary>
-    public static Title MeasureTitle(WindowRuns.Game game, WindowRuns.Game bare, IReadOnlyList<string> pictures, int runs)
+    public static Title MeasureTitle(WindowRuns.Game game, WindowRuns.Game bare, IReadOnlyList<string> pictures, int runs) =>
+        MeasureTitle(new[] { (game, bare) }, pictures, runs)[0];
+
+    /// <summary>As the single pair, for several builds, each round starting every build's game and bare window in turn.</summary>
+    public static Title[] MeasureTitle(IReadOnlyList<(WindowRuns.Game Game, WindowRuns.Game Bare)> builds, IReadOnlyList<string> pictures, int runs)
     {
-        var g = new double[runs];
-        var b = new double[runs];
+        var g = builds.Select(_ => new double[runs]).ToArray();
+        var b = builds.Select(_ => new double[runs]).ToArray();
         for (int i = 0; i < runs; i++)
         {
-            using var data = new WindowRuns.TempFolder();
-            g[i] = FirstFrame(WindowRuns.Exec(WindowRuns.Start(game, "--frames", "30", "--fixed-step", "--data-dir", data.Path), TimeSpan.FromMinutes(2)), "the game");
-            b[i] = FirstFrame(WindowRuns.Exec(WindowRuns.Start(bare, ["title", .. pictures]), TimeSpan.FromMinutes(2)), "the bare window");
+            for (int k = 0; k < builds.Count; k++)
+            {
+                using var data = new WindowRuns.TempFolder();
+                g[k][i] = FirstFrame(WindowRuns.Exec(WindowRuns.Start(builds[k].Game, "--frames", "30", "--fixed-step", "--data-dir", data.Path), TimeSpan.FromMinutes(2)), "the game");
+                b[k][i] = FirstFrame(WindowRuns.Exec(WindowRuns.Start(builds[k].Bare, ["title", .. pictures]), TimeSpan.FromMinutes(2)), "the bare window");
+            }
         }
-        return new Title(g, b, pictures.Count);
+        return builds.Select((_, k) => new Title(g[k], b[k], pictures.Count)).ToArray();
     }
 
     static double Work(WindowRuns.Sampled run, string who)

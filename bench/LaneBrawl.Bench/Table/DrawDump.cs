@@ -7,12 +7,12 @@ using LaneBrawl.Engine.UI;
 namespace LaneBrawl.Bench.Table;
 
 /// <summary>
-/// Writes what the runner asks a window to draw, frame by frame, for the bare raylib program (bench/BareRaylib) to
+/// Writes what a game (the runner unless told) asks a window to draw, frame by frame, for the bare raylib program (bench/BareRaylib) to
 /// draw the same: the texture sizes, then per sampled frame each camera, its quads in raylib's coordinates (mirrored
 /// in x as the window mirrors them) with texture and coordinates, the interface quads and the texts. A scripted run
 /// (the bot, a fixed seed) makes it; the file is gzipped text, one record a line:
 /// <code>
-/// T id width height smooth name     a texture the run draws (its whole set, listed first)
+/// T id width height smooth name     a texture the run draws or its scenes hold (the whole set, listed first)
 /// F                                 a frame
 /// C px py pz tx ty tz ux uy uz fov near far clear r g b    a camera (clear 1: clears to r g b first)
 /// B id u0 v0 u1 v1                  its backdrop, over the whole view
@@ -23,12 +23,13 @@ namespace LaneBrawl.Bench.Table;
 /// </summary>
 static class DrawDump
 {
-    public sealed record Result(int Frames, int Textures, double QuadsPerFrame, double SwitchesPerFrame);
+    public sealed record Result(int Frames, int Textures, int Drawn, double QuadsPerFrame, double SwitchesPerFrame);
 
-    public static Result Write(string path, int seed, int frames, int every)
+    public static Result Write(string path, int seed, int frames, int every, int game = 0)
     {
-        using var g = new HeadlessGame(seed, bot: true);
-        g.StepUntil(() => g.RunningLevel != null, 3000, "the bot starting a run");
+        using var g = new HeadlessGame(seed, bot: true, botGame: game);
+        Func<bool> playing = game == 0 ? () => g.RunningLevel != null : () => g.GameShown(game);
+        g.StepUntil(playing, 6000, "the bot starting its game");
         var ids = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
         var body = new StringWriter(CultureInfo.InvariantCulture);
         long quads = 0, switches = 0;
@@ -36,7 +37,7 @@ static class DrawDump
         for (int f = 0; f < frames; f++)
         {
             g.Host.Step();
-            if (g.RunningLevel == null || f % every != 0) continue;
+            if (!playing() || f % every != 0) continue;
             written++;
             body.WriteLine("F");
             int last = -1;
@@ -91,6 +92,11 @@ static class DrawDump
             }
         }
         if (g.Errors > 0) throw new InvalidOperationException($"the run for the draw lists logged {g.Errors} errors");
+        // The window holds on the GPU every drawn-only picture its scenes decoded, drawn in these frames or not (a panel
+        // not opened yet, the cut-in's stage): the bare program holds them too, so that it holds the game's textures.
+        int drawn = ids.Count;
+        foreach (var (file, texture) in g.Runtime.Assets.Pictures().OrderBy(p => p.Path, StringComparer.Ordinal))
+            if (LaneBrawl.Engine.Assets.AssetStore.IsDrawnOnly(file)) Id(ids, texture);
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using (var file = File.Create(path))
@@ -100,7 +106,7 @@ static class DrawDump
             foreach (var (t, id) in ids.OrderBy(p => p.Value)) w.WriteLine($"T {id} {t.Width} {t.Height} {(t.Smooth ? 1 : 0)} {t.Name.Replace(' ', '_')}");
             w.Write(body.ToString());
         }
-        return new Result(written, ids.Count, (double)quads / Math.Max(1, written), (double)switches / Math.Max(1, written));
+        return new Result(written, ids.Count, drawn, (double)quads / Math.Max(1, written), (double)switches / Math.Max(1, written));
     }
 
     static int Id(Dictionary<Texture, int> ids, Texture t)

@@ -47,6 +47,11 @@ sealed class HeadlessGame : IDisposable
     /// <summary>The level shown now, once its first frame has run (its road is built then).</summary>
     public Level0? RunningLevel => Booted && Game.level0 is { IsAlive: true } l && l.m_roads.Count > 0 ? l : null;
 
+    /// <summary>The scene of game <paramref name="number"/> is shown, its loading bar gone.</summary>
+    public bool GameShown(int number) =>
+        Booted && Runtime.Scenes.Find("Game" + number.ToString(System.Globalization.CultureInfo.InvariantCulture)) != null
+        && !App.instance.sceneLoader.SceneObject.ShownSelf;
+
     public bool TitleShown => Booted && Runtime.Scenes.Find(TitleScene.Name) != null && !App.instance.sceneLoader.SceneObject.ShownSelf;
 
     public void StepUntil(Func<bool> condition, int maxFrames, string what)

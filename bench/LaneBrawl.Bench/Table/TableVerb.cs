@@ -7,8 +7,10 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The "table" verb: the game's own measurements, printed as one Markdown table. With names after it
-/// (frames, frames1, frames2, cut, load, replays, startup, window-memory, window-frame, title, promo-prefs, promo-window)
-/// only those rows are measured.
+/// (frames, frames1, frames2, yard, cut, load, replays, promo-prefs, startup, window-memory, window-frame, title,
+/// window-games, promo-window, frames-aot, package) only those rows are measured. The window rows measure the
+/// player's build (Native AOT) and, beside it, the JIT build (ReadyToRun), each paired with bench/BareRaylib published
+/// the same way.
 /// </summary>
 static class TableVerb
 {
@@ -19,12 +21,16 @@ static class TableVerb
     const int StartupRuns = 5;
     const int WindowBotFrames = 1200; // twenty seconds of play in a window
     const int BarePairs = 3;
+    const int GamePairs = 2;          // per game and build in the window-games row
+    const int HeadlessRuns = 3;       // per game and build in the frames-aot row
 
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";
 
-    static readonly string[] AllRows = { "cut", "load", "frames", "frames1", "frames2", "yard", "replays", "promo-prefs", "startup", "window-memory", "window-frame", "title", "promo-window" };
-    static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title", "promo-window" };
+    static readonly string[] AllRows = { "cut", "load", "frames", "frames1", "frames2", "yard", "replays", "promo-prefs", "startup", "window-memory",
+        "window-frame", "title", "window-games", "promo-window", "frames-aot", "package" };
+    static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title", "window-games", "promo-window" };
+    static readonly string[] BuildRows = { "startup", "window-memory", "window-frame", "title", "window-games", "promo-window", "frames-aot" };
     const int PromoDays = 7, PromoVideos = 1500, PromoWindowFrames = 2400;
     static readonly int[] PromoIcons = { 400, 800 };
 
@@ -126,69 +132,120 @@ static class TableVerb
                 + $"prefs.json after each day {string.Join(", ", p.PrefsBytes.Select(b => $"{b / 1024.0:0}"))} KiB; a best score set on day {p.Days} "
                 + (p.LastBestSaved ? "is saved" : "is NOT saved") + ErrorsNote(p.Errors));
         }
-        if (WindowRows.Any(Wants))
+        if (BuildRows.Any(Wants))
         {
             var root = RepoRoot();
-            WindowRuns.Game? game = null, bare = null;
+            WindowRuns.Game? aot = null, jit = null, bareAot = null, bareJit = null;
             string? why = null;
-            if (WindowRuns.XvfbRun == null) why = "xvfb-run is not installed (apt-get install xvfb xauth)";
+            bool window = WindowRows.Any(Wants);
+            bool bare = Wants("window-frame") || Wants("title") || Wants("window-games");
+            if (window && WindowRuns.XvfbRun == null) why = "xvfb-run is not installed (apt-get install xvfb xauth)";
             else if (root == null) why = "the source tree (LaneBrawl.sln) was not found above the benchmark";
-            else if ((game = WindowRuns.Prepare(root, out _)) == null) why = "the game could not be built";
-            else if ((Wants("window-frame") || Wants("title")) && (bare = BareRuns.Prepare(root, out var problem)) == null) why = problem;
+            else if ((jit = WindowRuns.Prepare(root, aot: false, out var jitProblem)) == null) why = jitProblem;
+            else if ((aot = WindowRuns.Prepare(root, aot: true, out var aotProblem)) == null) why = aotProblem;
+            else if (bare && (bareJit = BareRuns.Prepare(root, aot: false, out var bareProblem)) == null) why = bareProblem;
+            else if (bare && (bareAot = BareRuns.Prepare(root, aot: true, out var bareAotProblem)) == null) why = bareAotProblem;
             if (why != null)
             {
-                if (Wants("startup")) Add("start-up to the first title frame, window", "skipped", "< 1 s", why);
-                if (Wants("window-memory")) Add("resident memory of the window game while it plays", "skipped", "< 200 MB", why);
-                if (Wants("window-frame")) Add("window frame work, game / bare raylib", "skipped", "<= 0.85", why);
-                if (Wants("title")) Add("first title frame, game / bare raylib loading the same pictures", "skipped", "<= 1.3", why);
-                if (Wants("promo-window")) Add("window with a catalogue of hundreds of large icons", "skipped", "", why);
+                foreach (var r in BuildRows.Where(Wants)) Add(r, "skipped", "", why);
             }
             else
             {
+                var builds = new[] { ("Native AOT", aot!, bareAot), ("JIT (ReadyToRun)", jit!, bareJit) };
                 if (Wants("startup"))
                 {
-                    var st = WindowRuns.MeasureStartup(game!, StartupRuns);
+                    var st = WindowRuns.MeasureStartup(aot!, StartupRuns);
                     Add("start-up to the first title frame, window", $"median {st.MedianMs:0} ms", "< 1 s",
-                        $"{game!.Description} under xvfb-run, --frames 30 --fixed-step on a new data folder, as the game logs it "
+                        $"{aot!.Description} under xvfb-run, --frames 30 --fixed-step on a new data folder, as the game logs it "
                         + $"(from the process start); {StartupRuns} starts: {string.Join(", ", st.Samples.Select(x => x.ToString("0")))} ms");
                 }
                 if (Wants("window-memory"))
                 {
-                    var m = WindowRuns.MeasureMemory(game!, WindowBotFrames);
-                    Add("resident memory of the window game while it plays", $"peak {m.PeakMb:0} MB", "< 200 MB",
-                        $"VmRSS of the game process during a --bot run of {m.Frames} frames under xvfb-run (software OpenGL: textures "
-                        + $"are in the process's memory too), sampled {m.Samples} times; {m.LastMb:0} MB at the end");
+                    var m = WindowRuns.MeasureMemory(aot!, WindowBotFrames);
+                    Add("resident memory of the window game while it plays", $"peak {m.PeakMb:0} MB", "< 180 MB",
+                        $"{aot!.Description}: VmRSS of the game process during a --bot run of {m.Frames} frames under xvfb-run (software OpenGL: "
+                        + $"textures are in the process's memory too), sampled {m.Samples} times; {m.LastMb:0} MB at the end");
                 }
                 if (Wants("window-frame"))
                 {
-                    var f = BareRuns.MeasureFrames(game!, bare!, WindowBotFrames, BarePairs);
-                    string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms, {p.GamePeakMb:0} / {p.BarePeakMb:0} MB"));
-                    Add("window frame work, game / bare raylib", $"{f.GameWorkMs:0.00} ms / {f.BareWorkMs:0.00} ms, ratio {f.WorkRatio:0.00}", "<= 0.85",
-                        $"mean work of a frame (engine frame and drawing, up to EndDrawing) as each logs it: the game's --bot run of {f.FramesEach} "
-                        + $"frames and {f.Bare} drawing the runner's recorded draw lists (bench/BareRaylib/runner-draws.txt.gz) as often, "
-                        + $"{f.Pairs.Length} pairs, median of the paired ratios; pairs (game / bare): {pairs}");
-                    Add("window memory while playing, game / bare raylib holding the game's textures", $"{f.GamePeakMb:0} MB / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}", "<= 1.05",
-                        $"peak VmRSS of the same pairs of runs, sampled every 250 ms; the bare program holds every texture the recorded run draws");
+                    var fs = BareRuns.MeasureFrames(builds.Select(b => (b.Item2, b.Item3!)).ToArray(), WindowBotFrames, BarePairs, 0);
+                    for (int k = 0; k < builds.Length; k++)
+                    {
+                        var f = fs[k];
+                        string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms, {p.GamePeakMb:0} / {p.BarePeakMb:0} MB"));
+                        Add($"window frame work, game / bare raylib, {builds[k].Item1}", $"{f.GameWorkMs:0.00} ms / {f.BareWorkMs:0.00} ms, ratio {f.WorkRatio:0.00}", "<= 0.85",
+                            $"mean work of a frame (engine frame and drawing, up to EndDrawing) as each logs it: {builds[k].Item2.Description}'s --bot run of "
+                            + $"{f.FramesEach} frames and {f.Bare} drawing the runner's recorded draw lists as often, {f.Pairs.Length} pairs "
+                            + $"(the builds in turn), median of the paired ratios; pairs (game / bare): {pairs}");
+                    }
                 }
                 if (Wants("promo-window"))
                 {
                     foreach (int icons in PromoIcons)
                     {
-                        var r = PromoWindow.Measure(game!, icons, PromoWindowFrames);
+                        var r = PromoWindow.Measure(aot!, icons, PromoWindowFrames);
                         Add($"window with a catalogue of {icons} icons of 1024 x 1024", $"peak {r.PeakMb:0} MB, slowest frame {r.SlowestMs:0.0} ms", "",
-                            $"{game!.Description} under xvfb-run, live frames, {PromoWindowFrames} frames on a new data folder against a loopback server "
+                            $"{aot!.Description} under xvfb-run, live frames, {PromoWindowFrames} frames on a new data folder against a loopback server "
                             + $"({r.Requests} requests answered); VmRSS sampled every 250 ms; the game's own line: {r.PromoLine}");
                     }
                 }
                 if (Wants("title"))
                 {
                     var pictures = TitlePictures(root!);
-                    var t = BareRuns.MeasureTitle(game!, bare!, pictures, StartupRuns);
-                    Add("first title frame, game / bare raylib loading the same pictures", $"{Stats.Median(t.Game):0} ms / {Stats.Median(t.Bare):0} ms, ratio {t.Ratio:0.00}", "<= 1.3",
-                        $"from the process start, as each logs it; the bare window loads the title scene's {t.Pictures} pictures with raylib one after "
-                        + $"the other and shows them; {t.Game.Length} pairs (game / bare): {string.Join(", ", t.Game.Zip(t.Bare, (g, b) => $"{g:0} / {b:0}"))} ms");
+                    var ts = BareRuns.MeasureTitle(builds.Select(b => (b.Item2, b.Item3!)).ToArray(), pictures, StartupRuns);
+                    for (int k = 0; k < builds.Length; k++)
+                    {
+                        var t = ts[k];
+                        Add($"first title frame, game / bare raylib loading the same pictures, {builds[k].Item1}",
+                            $"{Stats.Median(t.Game):0} ms / {Stats.Median(t.Bare):0} ms, ratio {t.Ratio:0.00}", "<= 1.2",
+                            $"{builds[k].Item2.Description} and {builds[k].Item3!.Description}, from the process start, as each logs it; the bare window "
+                            + $"loads the title scene's {t.Pictures} pictures with raylib one after the other and shows them; {t.Game.Length} pairs, the builds "
+                            + $"in turn (game / bare): {string.Join(", ", t.Game.Zip(t.Bare, (g, b) => $"{g:0} / {b:0}"))} ms");
+                    }
+                }
+                if (Wants("window-games"))
+                {
+                    for (int game = 0; game < 4; game++)
+                    {
+                        var fs = BareRuns.MeasureFrames(builds.Select(b => (b.Item2, b.Item3!)).ToArray(), WindowBotFrames, GamePairs, game);
+                        for (int k = 0; k < builds.Length; k++)
+                        {
+                            var f = fs[k];
+                            string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GamePeakMb:0} / {p.BarePeakMb:0} MB, {p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms"));
+                            Add($"window memory while playing game {game}, game / bare raylib holding its textures, {builds[k].Item1}",
+                                $"{f.GamePeakMb:0} MB / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}", "<= 1.1, < 180 MB",
+                                $"peak VmRSS sampled every 250 ms: {builds[k].Item2.Description}'s --bot --bot-game {game} run of {f.FramesEach} frames (from the "
+                                + $"title) and {f.Bare} drawing game {game}'s recorded draw lists as often, holding every texture they draw; {f.Pairs.Length} "
+                                + $"pairs, the builds in turn, median of the paired ratios; pairs (memory, frame work): {pairs}");
+                        }
+                    }
+                }
+                if (Wants("frames-aot"))
+                {
+                    int frames = RunFrames + FrameCost.WarmUpFrames;
+                    for (int game = 0; game < 4; game++)
+                    {
+                        var h = LaneBrawl.Bench.Table.HeadlessRuns.Measure(aot!, jit!, game, frames, HeadlessRuns);
+                        Add($"game {game} frame, headless, Native AOT / JIT build", $"median {h.Aot:0.0} µs / {h.Jit:0.0} µs, ratio {h.Ratio:0.00}", "<= 1.1",
+                            $"the game's program with --headless --bot --bot-game {game} --fixed-step --seed 1 for {RunFrames:N0} frames after "
+                            + $"{FrameCost.WarmUpFrames:N0} warm-up frames, as it logs them; {HeadlessRuns} runs of each build in turn, median of the paired "
+                            + $"ratios; medians (AOT / JIT): {string.Join(", ", h.AotMedianUs.Zip(h.JitMedianUs, (a, j) => $"{a:0.0} / {j:0.0}"))} µs; "
+                            + $"99th percentiles: {string.Join(", ", h.AotP99Us.Zip(h.JitP99Us, (a, j) => $"{a:0} / {j:0}"))} µs");
+                    }
                 }
             }
+        }
+        if (Wants("package"))
+        {
+            var root = RepoRoot();
+            string? problem = root == null ? "the source tree (LaneBrawl.sln) was not found above the benchmark" : null;
+            var p = root == null ? null : PackageRun.Measure(root, out problem);
+            if (problem != null || p == null) Add("player's package", "skipped", "", problem ?? "");
+            else
+                Add("player's package (scripts/package.sh)", $"{p.PackageBytes / 1048576.0:0.0} MB, program {p.ProgramBytes / 1048576.0:0.0} MB; publish {p.Seconds:0} s",
+                    "", $"lanebrawl-VERSION-linux-x64.tar.gz, {p.UnpackedKiB / 1024.0:0.0} MB unpacked; the Native AOT publish from a cold start of the native "
+                    + $"compiler (its intermediate folder removed), {p.WholeSeconds:0} s for the whole script; library warnings left: "
+                    + (p.LibraryWarnings.Length == 0 ? "none" : string.Join("; ", p.LibraryWarnings)));
         }
         Print(table);
         return 0;

@@ -22,21 +22,35 @@ static partial class WindowRuns
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    /// <summary>Builds the game as the run script does and says which program that gave; null (with the reason) when it failed.</summary>
-    public static Game? Prepare(string root, out string? problem)
+    /// <summary>
+    /// Builds the game as the run script does and says which program that gave; null (with the reason) when it failed.
+    /// <paramref name="aot"/>: the player's build (Native AOT, out/desktop), null when the script fell back from it; else
+    /// the JIT build it falls back to (ReadyToRun, out/desktop-r2r).
+    /// </summary>
+    public static Game? Prepare(string root, bool aot, out string? problem)
     {
         problem = null;
         var script = Path.Combine(root, "scripts", "run.sh");
         // The run script builds, then starts the game with its arguments: --help makes that start a no-op.
-        var (code, _, errors) = Exec(new ProcessStartInfo("bash") { ArgumentList = { script, "--help" } }, TimeSpan.FromMinutes(10));
+        var psi = new ProcessStartInfo("bash") { ArgumentList = { script, "--help" } };
+        psi.Environment["LANEBRAWL_BUILD"] = aot ? "aot" : "readytorun";
+        var (code, _, errors) = Exec(psi, TimeSpan.FromMinutes(10));
         if (code != 0)
         {
             problem = $"scripts/run.sh failed ({code}): {Last(errors)}";
             return null;
         }
-        var precompiled = Path.Combine(root, "out", "desktop", "LaneBrawl");
-        if (File.Exists(precompiled) && !errors.Contains("a precompiled build", StringComparison.Ordinal))
-            return new Game(precompiled, Array.Empty<string>(), "LaneBrawl", "out/desktop/LaneBrawl (ReadyToRun, as scripts/run.sh runs it)");
+        if (aot)
+        {
+            var native = Path.Combine(root, "out", "desktop", "LaneBrawl");
+            if (File.Exists(native) && errors.Contains("the Native AOT build", StringComparison.Ordinal))
+                return new Game(native, Array.Empty<string>(), "LaneBrawl", "out/desktop/LaneBrawl (Native AOT, as scripts/run.sh runs it)");
+            problem = $"scripts/run.sh made no Native AOT build: {Last(errors)}";
+            return null;
+        }
+        var precompiled = Path.Combine(root, "out", "desktop-r2r", "LaneBrawl");
+        if (File.Exists(precompiled) && !errors.Contains("a ReadyToRun build", StringComparison.Ordinal))
+            return new Game(precompiled, Array.Empty<string>(), "LaneBrawl", "out/desktop-r2r/LaneBrawl (ReadyToRun, the JIT build)");
         var portable = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "LaneBrawl.dll");
         return new Game("dotnet", new[] { portable }, "dotnet", "src/Desktop Release build (portable; scripts/run.sh found no precompiled build)");
     }
@@ -57,10 +71,11 @@ static partial class WindowRuns
     }
 
     /// <summary>VmRSS of the game process, sampled while the bot plays for <paramref name="frames"/> frames.</summary>
-    public static Memory MeasureMemory(Game game, int frames)
+    public static Memory MeasureMemory(Game game, int frames, int botGame = 0)
     {
         using var data = new TempFolder();
-        var run = RunSampled(Start(game, "--bot", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", data.Path),
+        var run = RunSampled(Start(game, "--bot", "--bot-game", botGame.ToString(CultureInfo.InvariantCulture),
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", data.Path),
             game.ProcessName, "the bot run in a window");
         var done = DoneLine().Match(run.Errors);
         if (run.Code != 0 || !done.Success) throw new InvalidOperationException($"the bot run in a window: exit code {run.Code}: {Last(run.Errors)}");

@@ -54,7 +54,18 @@ public sealed class AssetStore
     public bool Exists(string path) => File.Exists(FullPath(path));
 
     /// <summary>Decodes a file into the cache (any thread).</summary>
-    public void Preload(string path) => Get(path);
+    public void Preload(string path)
+    {
+        // A sheet that put its pixels away after its last cut reads them back here, off the main thread, for the cuts ahead.
+        if (Get(path) is Render.Texture { PixelsAway: true } sheet) sheet.EnsurePixels();
+    }
+
+    /// <summary>
+    /// Set by a window, where cut frames live on the GPU: a sprite sheet puts its pixels away once its frames are cut (it
+    /// reads them back from its file for the next cut), and the frames' memory copies are kept out of the managed heap
+    /// until their upload frees them. Headless, sheets keep their pixels and frames recycle their memory.
+    /// </summary>
+    public bool PutsSheetsAway { get; set; }
 
     public Texture? Texture(string path) => Get(path) as Texture;
     public AudioClip? Clip(string path) => Get(path) as AudioClip;
@@ -69,6 +80,27 @@ public sealed class AssetStore
     }
 
     public int CachedCount => cache.Count;
+
+    /// <summary>The pictures decoded and held now, with their files.</summary>
+    public IEnumerable<(string Path, Render.Texture Texture)> Pictures()
+    {
+        foreach (var (path, entry) in cache)
+            if (entry.IsValueCreated && entry.Value is Render.Texture { IsDestroyed: false } t) yield return (path, t);
+    }
+
+    /// <summary>What the decoded files held now keep in memory: pictures' pixels (not a GPU's copy) and sounds' samples, by file.</summary>
+    public IEnumerable<(string Path, long Bytes)> MemoryHeld()
+    {
+        foreach (var (path, entry) in cache)
+        {
+            if (!entry.IsValueCreated) continue;
+            switch (entry.Value)
+            {
+                case Render.Texture t when t.BytesInMemory > 0: yield return (path, t.BytesInMemory); break;
+                case Audio.AudioClip c: yield return (path, 2L * c.Samples.Length); break;
+            }
+        }
+    }
     /// <summary>True when <paramref name="path"/> has been decoded (or found unreadable) and is held by the store.</summary>
     public bool IsDecoded(string path) => cache.TryGetValue(path, out var entry) && entry.IsValueCreated;
 
@@ -131,8 +163,11 @@ public sealed class AssetStore
                 case ".png":
                 case ".jpg":
                 {
-                    var texture = DecodeImage(full, Path.GetFileNameWithoutExtension(path), MaxImageSide);
+                    string name = Path.GetFileNameWithoutExtension(path);
+                    int maxSide = MaxImageSide;
+                    var texture = DecodeImage(full, name, maxSide);
                     texture.DropPixelsAfterUpload = IsDrawnOnly(path);
+                    if (!texture.DropPixelsAfterUpload) texture.SetReload(() => DecodeImage(full, name, maxSide));
                     texture.AtlasGroup = atlasGroups.GetValueOrDefault(path);
                     return texture;
                 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace LaneBrawl.Engine.Physics;
@@ -13,25 +14,36 @@ internal static class PairTable
 {
     public const int StartSlots = 1024;
 
-    const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    // The table and its class are the library's own, not part of what it shows (it has no setting for the size).
+    const string TableType = "Jitter2.Collision.PairHashSet, Jitter2";
+
+    // An accessor cannot return a field of a type it cannot name, so the tree's field is read through its one
+    // FieldInfo, named in full here where the AOT compiler sees it and keeps it.
+    static readonly FieldInfo? tableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    static extern void Resize([UnsafeAccessorType(TableType)] object table, int size);
 
     /// <summary>
-    /// Gives an empty tree's table <see cref="StartSlots"/> slots. The table is the library's own and not part of what
-    /// it shows, so it is reached by name; when that name or shape is not there (another version of the library), the
-    /// table is left as it is and the reason returned, and the world steps as before, only slower.
+    /// Gives an empty tree's table <see cref="StartSlots"/> slots, through the library's own resize. When the table or
+    /// its resize is not there by those names (another version of the library), the table is left as it is and the
+    /// reason returned, and the world steps as before, only slower.
     /// </summary>
     public static string? Shrink(DynamicTree tree)
     {
-        var set = typeof(DynamicTree).GetField("potentialPairs", Inside)?.GetValue(tree);
-        if (set == null) return "the tree has no table of pairs by that name";
-        var slots = set.GetType().GetField("Slots", Inside);
-        if (slots?.GetValue(set) is not Array current || slots.FieldType.GetElementType() is not { } pair)
-            return "the table has no slots by that name";
-        if (set.GetType().GetProperty("Count", Inside)?.GetValue(set) is not int count) return "the table has no count";
+        var (size, count) = tree.HashSetInfo;
         if (count != 0) return "the table is not empty";
-        if (current.Length <= StartSlots) return null;
-        slots.SetValue(set, Array.CreateInstance(pair, StartSlots));
-        return null;
+        if (size <= StartSlots) return null;
+        if (tableField?.GetValue(tree) is not { } table) return "the tree has no table of pairs by that name";
+        try
+        {
+            Resize(table, StartSlots);
+        }
+        catch (MissingMemberException e)
+        {
+            return "the library has no table of pairs to resize (" + e.Message + ")";
+        }
+        return Size(tree) == StartSlots ? null : $"the table kept {Size(tree)} slots";
     }
 
     /// <summary>How many slots the tree's table has now.</summary>

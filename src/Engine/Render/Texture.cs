@@ -18,6 +18,10 @@ public sealed class Texture : IAsset
     // Decoded pictures keep the decoder's own memory instead of a managed copy (see AdoptTopDownRgba).
     NativePixels? native;
     bool pixelsDropped;
+    // A texture read from a file may put its pixels away while nothing reads them and read them back when something does.
+    Func<Texture>? reload;
+    bool pixelsAway;
+    readonly object reloading = new();
 
     // Pixel memory of recycled textures, by pixel count, for textures that are made and released often.
     const long MaxSparePixels = 8 * 1024 * 1024;
@@ -55,6 +59,21 @@ public sealed class Texture : IAsset
             }
         }
         return new Texture(width, height, name, memory ?? GC.AllocateUninitializedArray<Color32>(n));
+    }
+
+    /// <summary>
+    /// As <see cref="CreateForOverwrite"/>, with the pixels outside the managed heap: for a texture that gives its memory
+    /// copy up once a device holds it (<see cref="DropPixelsAfterUpload"/>), whose memory then goes back to the system at
+    /// once instead of lying in the heap until a full collection (a sheet's frames are large objects).
+    /// </summary>
+    public static Texture CreateOutsideHeap(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        int count = checked(width * height);
+        var memory = Marshal.AllocHGlobal(checked(count * 4));
+        var t = new Texture(width, height, name, Array.Empty<Color32>());
+        t.native = new NativePixels(memory, count);
+        return t;
     }
 
     /// <summary>Destroys the texture and keeps its pixel memory for a later <see cref="CreateForOverwrite"/> of the same size.</summary>
@@ -170,6 +189,67 @@ public sealed class Texture : IAsset
     /// <summary>True once <see cref="DropPixels"/> has given up the memory copy.</summary>
     public bool PixelsDropped => pixelsDropped;
 
+    /// <summary>Bytes of pixels this texture keeps in the process's own memory (not counting a device's copy).</summary>
+    public long BytesInMemory => pixelsDropped || pixelsAway || IsDestroyed ? 0 : 4L * (native != null ? Width * Height : pixels.Length);
+
+    /// <summary>Makes the texture able to put its pixels away: <paramref name="decode"/> reads its file again.</summary>
+    public void SetReload(Func<Texture> decode) => reload = decode;
+
+    /// <summary>True while the pixels are put away (<see cref="PutPixelsAway"/>) and not yet read back.</summary>
+    public bool PixelsAway => pixelsAway;
+
+    /// <summary>
+    /// Gives the memory copy of the pixels up until <see cref="EnsurePixels"/> reads them back from the file: for a sprite
+    /// sheet whose frames are all cut, which nothing reads until the next cut. False for a texture that cannot read its
+    /// pixels back (made in memory, or changed since: <see cref="Apply"/> forgets the file).
+    /// </summary>
+    public bool PutPixelsAway()
+    {
+        lock (reloading)
+        {
+            if (reload == null || IsDestroyed || pixelsDropped) return false;
+            if (pixelsAway) return true;
+            pixelsAway = true;
+            pixels = Array.Empty<Color32>();
+            native?.Dispose();
+            native = null;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Reads the pixels back from the file if they were put away; any thread. False, and the pixels stay away, when the
+    /// file no longer decodes to a picture of this size.
+    /// </summary>
+    public bool EnsurePixels()
+    {
+        lock (reloading)
+        {
+            if (!pixelsAway) return true;
+            Texture fresh;
+            try
+            {
+                fresh = reload!();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+            if (fresh.Width != Width || fresh.Height != Height)
+            {
+                fresh.Destroy();
+                return false;
+            }
+            native = fresh.native;
+            pixels = fresh.pixels;
+            fresh.native = null;
+            fresh.pixels = Array.Empty<Color32>();
+            fresh.Destroy();
+            pixelsAway = false;
+            return true;
+        }
+    }
+
     /// <summary>
     /// Gives up the memory copy of the pixels, for a backend that has just uploaded them; only a texture marked
     /// <see cref="DropPixelsAfterUpload"/> does (false otherwise). Main thread, between frames. Reading, writing or
@@ -186,7 +266,10 @@ public sealed class Texture : IAsset
         return true;
     }
 
-    Span<Color32> Data => pixelsDropped ? ThrowDropped() : native != null ? native.Span : pixels;
+    Span<Color32> Data => pixelsDropped ? ThrowDropped() : pixelsAway ? ThrowAway() : native != null ? native.Span : pixels;
+
+    Span<Color32> ThrowAway() =>
+        throw new InvalidOperationException($"texture '{Name}' has put its pixels away; EnsurePixels reads them back first");
 
     Span<Color32> ThrowDropped() =>
         throw new InvalidOperationException($"texture '{Name}' gave its pixels up after the upload to the GPU; they can no longer be read or changed");
@@ -245,6 +328,7 @@ public sealed class Texture : IAsset
     public void Apply()
     {
         _ = Data; // a texture without its pixels has nothing new to upload
+        reload = null; // changed: its file no longer holds its pixels
         Version++;
     }
 

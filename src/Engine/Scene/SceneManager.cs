@@ -63,8 +63,22 @@ public sealed class SceneManager
             runtime.Log.Error($"scene '{name}' cannot be loaded: no scene of that name is registered");
             return false;
         }
+        if (def.Atlas.Count > 0) runtime.Assets.GroupForAtlas(def.Name, def.Atlas);
+        if (def.Prefetch?.Invoke() is { } files) StartDecoding(def.Name, files.ToArray());
         immediate.Add(def);
         return true;
+    }
+
+    // Decodes files ahead of the build that reads them; the store decodes each file once, so the build waits for one
+    // still on its way rather than decoding it again.
+    void StartDecoding(string scene, string[] files)
+    {
+        var assets = runtime.Assets;
+        _ = Task.Run(() => Parallel.ForEach(files, path =>
+        {
+            try { assets.Preload(path); }
+            catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{scene}' failed to decode ahead: {e.Message}"); }
+        }));
     }
 
     /// <summary>Loads a scene additively in the background. Null (and one log line) for an unknown name.</summary>
@@ -77,6 +91,7 @@ public sealed class SceneManager
         }
         var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count };
         var assets = runtime.Assets;
+        if (def.Atlas.Count > 0) assets.GroupForAtlas(def.Name, def.Atlas);
         // Files decode independently of each other, so they are spread over the cores: a scene of large images is
         // ready in a fraction of the time one thread takes.
         op.decoding = def.Assets.Count == 0 ? null : Task.Run(() =>

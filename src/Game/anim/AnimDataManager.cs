@@ -53,6 +53,8 @@ public static class AnimDataManager
             sharedCuts[key] = new SharedCut(frames) { Users = 1 };
             sharedKeys[frames] = key;
         }
+        // The frames are cut and shared: the sheet's pixels wait in its file until a cut needs them again.
+        if (assets.PutsSheetsAway) atlas.PutPixelsAway();
         return frames;
     }
 
@@ -127,7 +129,8 @@ public static class AnimDataManager
             log.Warn($"atlas '{jsonPath}': no atlas texture to cut its frames from; the clip has no frames");
             return new List<Sprite?>();
         }
-        return CutSprites(atlas, data, pivotOffset, jsonPath!, log);
+        // In a window the frames live on the GPU: their memory copies are kept out of the managed heap, and freed on upload.
+        return CutSprites(atlas, data, pivotOffset, jsonPath!, log, outsideHeap: assets.PutsSheetsAway);
     }
 
     /// <summary>Loads and parses a description; null (after one log line) when there is nothing usable.</summary>
@@ -183,8 +186,13 @@ public static class AnimDataManager
     }
 
     /// <summary>Cuts every frame of <paramref name="data"/> from <paramref name="atlas"/>; bad frames are listed in one log line.</summary>
-    public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log)
+    public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log, bool outsideHeap = false)
     {
+        if (!atlas.EnsurePixels())
+        {
+            log.Warn($"atlas '{sourceName}': the sheet '{atlas.Name}' could not be read again from its file; the clip has no frames");
+            return new List<Sprite?>();
+        }
         var frames = data.frames ?? Array.Empty<Frame?>();
         var result = new List<Sprite?>(frames.Length);
         string baseName = Path.GetFileNameWithoutExtension(sourceName);
@@ -203,7 +211,7 @@ public static class AnimDataManager
                 result.Add(null);
                 continue;
             }
-            result.Add(CreateSprite(atlas, rect!, f!.spriteSourceSize ?? new FrameSize(), pivotOffset, $"{baseName}_{i}"));
+            result.Add(CreateSprite(atlas, rect!, f!.spriteSourceSize ?? new FrameSize(), pivotOffset, $"{baseName}_{i}", outsideHeap));
             cut++;
         }
         if (bad != null)
@@ -236,11 +244,11 @@ public static class AnimDataManager
     }
 
     /// <summary>Cuts one frame: <paramref name="imgSize"/> is its "frame" rectangle, <paramref name="spriteSize"/> its "spriteSourceSize".</summary>
-    static Sprite CreateSprite(Texture atlas, FrameSize imgSize, FrameSize spriteSize, Vector2 pivotOffset, string name)
+    static Sprite CreateSprite(Texture atlas, FrameSize imgSize, FrameSize spriteSize, Vector2 pivotOffset, string name, bool outsideHeap)
     {
         var f = imgSize;
         var s = spriteSize;
-        var texture = Texture.CreateForOverwrite(f.w, f.h, name);
+        var texture = outsideHeap ? Texture.CreateOutsideHeap(f.w, f.h, name) : Texture.CreateForOverwrite(f.w, f.h, name);
         texture.Smooth = atlas.Smooth;
         texture.AtlasGroup = atlas.AtlasGroup; // the frames are drawn where the sheet's group is
         // A frame is only drawn: once on the GPU it need not stay in memory too (the sheet stays, for later cuts).

@@ -54,19 +54,46 @@ public sealed class AudioClipList : Component
     public AudioClip? escapeSound => m_escapeSound;
     public AudioClip? bianshenSound => m_bianshenSound;
 
-    /// <summary>The clip names, which are also the sound files' names.</summary>
-    public static readonly string[] ClipNames =
+    // Each clip's name (also its sound file's) and the field it goes to, written out so that nothing is looked up by name.
+    static readonly (string Name, Action<AudioClipList, AudioClip?> Set)[] table =
     {
-        "winSound", "failSound", "mouseDownSound", "mouseUpSound", "playerHurtSound", "manHurtSound", "manAngerSound",
-        "attackSound", "dogSound", "catSound", "flySound", "laughSound", "jumpSound", "warnSound", "dogHurtSound",
-        "ringSound", "getItemSound", "saiyaSound", "jipaiqigongSound", "readySaiyaSound", "hitSkillSound",
-        "escapeSound", "bianshenSound",
+        ("winSound", static (l, c) => l.m_winSound = c),
+        ("failSound", static (l, c) => l.m_failSound = c),
+        ("mouseDownSound", static (l, c) => l.m_mouseDownSound = c),
+        ("mouseUpSound", static (l, c) => l.m_mouseUpSound = c),
+        ("playerHurtSound", static (l, c) => l.m_playerHurtSound = c),
+        ("manHurtSound", static (l, c) => l.m_manHurtSound = c),
+        ("manAngerSound", static (l, c) => l.m_manAngerSound = c),
+        ("attackSound", static (l, c) => l.m_attackSound = c),
+        ("dogSound", static (l, c) => l.m_dogSound = c),
+        ("catSound", static (l, c) => l.m_catSound = c),
+        ("flySound", static (l, c) => l.m_flySound = c),
+        ("laughSound", static (l, c) => l.m_laughSound = c),
+        ("jumpSound", static (l, c) => l.m_jumpSound = c),
+        ("warnSound", static (l, c) => l.m_warnSound = c),
+        ("dogHurtSound", static (l, c) => l.m_dogHurtSound = c),
+        ("ringSound", static (l, c) => l.m_ringSound = c),
+        ("getItemSound", static (l, c) => l.m_getItemSound = c),
+        ("saiyaSound", static (l, c) => l.m_saiyaSound = c),
+        ("jipaiqigongSound", static (l, c) => l.m_jipaiqigongSound = c),
+        ("readySaiyaSound", static (l, c) => l.m_readySaiyaSound = c),
+        ("hitSkillSound", static (l, c) => l.m_hitSkillSound = c),
+        ("escapeSound", static (l, c) => l.m_escapeSound = c),
+        ("bianshenSound", static (l, c) => l.m_bianshenSound = c),
     };
+
+    /// <summary>The clip names, which are also the sound files' names.</summary>
+    public static readonly string[] ClipNames = Array.ConvertAll(table, e => e.Name);
 
     /// <summary>Sets the field of a clip name ("failSound" sets m_failSound).</summary>
     public void Set(string name, AudioClip? clip)
     {
-        var f = typeof(AudioClipList).GetField("m_" + name) ?? throw new ArgumentException($"no clip named '{name}'", nameof(name));
-        f.SetValue(this, clip);
+        foreach (var (n, set) in table)
+        {
+            if (n != name) continue;
+            set(this, clip);
+            return;
+        }
+        throw new ArgumentException($"no clip named '{name}'", nameof(name));
     }
 }

@@ -34,11 +34,13 @@ public sealed class RunFrame
     public static void Register(Runtime runtime, GameDescriptor game, BotSession? bot)
     {
         game.Prepare?.Invoke(runtime);
-        if (game.AtlasGroup.Count > 0) runtime.Assets.GroupForAtlas(game.SceneName, game.AtlasGroup);
         var assets = game.Assets.Concat(OwnAssets);
         if (game.TipImage != null) assets = assets.Append(game.TipImage);
         runtime.Scenes.Register(new SceneDefinition(game.SceneName, scene => Build(scene, game, bot),
-            new LanguageAssets(assets.Distinct(StringComparer.Ordinal).ToArray())));
+            new LanguageAssets(assets.Distinct(StringComparer.Ordinal).ToArray()))
+        {
+            Atlas = game.AtlasGroup,
+        });
     }
 
     static void Build(SceneHandle scene, GameDescriptor game, BotSession? bot)

@@ -14,7 +14,7 @@ namespace LaneBrawl.LoadYard;
 /// </summary>
 public sealed class Level3Bot : Component, ILateFrameStep
 {
-    enum Phase { idle, holding, resting }
+    internal enum Phase { idle, holding, resting }
 
     const int HoldFrames = 150, RestFrames = 20, ReplayDelay = 90, TipsDelay = 45;
     const float Close = 0.2f;

@@ -59,14 +59,18 @@ public static class TitleScene
         runtime.Scenes.Register(new SceneDefinition(Name, scene => Build(scene, games), Images.Concat(cards).ToArray())
         {
             ReleasedWithScene = TitleOnly.Concat(cards).ToArray(),
+            Prefetch = () => FirstFrame(games),
         });
     }
 
     // What the first frame shows, decoded side by side before the scene is built (the logo of the language on show
     // only); the settings panel's pictures are decoded behind that frame and taken when the panel first opens.
-    static string[] FirstFrame(IReadOnlyList<GameDescriptor> games) => new[]
+    static string[] FirstFrame(IReadOnlyList<GameDescriptor> games) => FirstFramePictures(LanguageAssets.Code, games);
+
+    /// <summary>The pictures of the title's first frame in a language ("en", "zh"): a host may decode them ahead.</summary>
+    public static string[] FirstFramePictures(string language, IReadOnlyList<GameDescriptor> games) => new[]
     {
-        "images/sky.png", Logo, "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
+        "images/sky.png", $"ui/logo_{language}.png", "ui/btn_game_locked.png", "ui/arrow_left.png", "ui/arrow_right.png",
         "ui/btn_leaderboard.png", "ui/btn_settings.png", "ui/btn_sound_on.png", "ui/btn_sound_off.png",
     }.Concat(games.Select(g => g.CardImage)).ToArray();
     static readonly string[] Behind =
@@ -74,6 +78,8 @@ public static class TitleScene
         "ui/panel.png", "ui/btn_close.png", "ui/btn_privacy.png", "ui/btn_wide.png",
         "ui/btn_music_on.png", "ui/btn_music_off.png", "ui/btn_fullscreen_on.png", "ui/btn_fullscreen_off.png",
     };
+    /// <summary>The settings panel's pictures, decoded behind the first frame (at once in fixed-step runs).</summary>
+    public static IReadOnlyList<string> BehindPictures => Behind;
     static string Logo => $"ui/logo_{LanguageAssets.Code}.png";
 
     static void Build(SceneHandle scene, IReadOnlyList<GameDescriptor> games)

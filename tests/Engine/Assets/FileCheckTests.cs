@@ -119,7 +119,7 @@ public sealed class FileCheckTests : IDisposable
     }
 
     /// <summary>An RGBA PNG; without <paramref name="pixels"/> its image data is a small stand-in, as in a planted file.</summary>
-    static byte[] Png(int width, int height, bool pixels = true)
+    internal static byte[] Png(int width, int height, bool pixels = true)
     {
         using var o = new MemoryStream();
         o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });

@@ -97,4 +97,27 @@ public class TextureBackendTests : IDisposable
         Assert.Equal("runner", store.Texture("images/tree.png")!.AtlasGroup);
         Assert.Null(store.Texture("images/sky.png")!.AtlasGroup);
     }
+
+    [Fact]
+    public void A_scene_groups_its_atlas_pictures_when_its_load_starts_so_a_picture_another_scene_shares_is_not_packed_before()
+    {
+        foreach (var p in new[] { "images/road.png", "images/glow.png" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, p))!);
+            File.WriteAllBytes(Path.Combine(root, p), Convert.FromBase64String(OnePixel));
+        }
+        using var host = new HeadlessHost(new RuntimeSettings { Seed = 1, AssetRoot = root });
+        var scenes = host.Runtime.Scenes;
+        scenes.Register(new SceneDefinition("Other", _ => { }, new[] { "images/glow.png" }));
+        scenes.Register(new SceneDefinition("Runner", _ => { }, new[] { "images/road.png", "images/glow.png" }) { Atlas = new[] { "images/road.png", "images/glow.png" } });
+
+        scenes.LoadAsync("Other");
+        host.Step(3);
+        Assert.Null(host.Runtime.Assets.Texture("images/glow.png")!.AtlasGroup); // the runner is not loaded: not packed with it
+
+        scenes.LoadAsync("Runner");
+        Assert.Equal("Runner", host.Runtime.Assets.Texture("images/glow.png")!.AtlasGroup);
+        host.Step(3);
+        Assert.Equal("Runner", host.Runtime.Assets.Texture("images/road.png")!.AtlasGroup);
+    }
 }

@@ -8,7 +8,7 @@ namespace LaneBrawl.Engine.Tests.Scene;
 public class CopyPoolTests
 {
     /// <summary>A renewable component that notes its hooks and can keep a routine going.</summary>
-    sealed class Walker : Component, IRenewable
+    internal sealed class Walker : Component, IRenewable
     {
         public static readonly List<string> Journal = new();
         public int Value;
@@ -37,7 +37,7 @@ public class CopyPoolTests
         }
     }
 
-    sealed class Plain : Component
+    internal sealed class Plain : Component
     {
     }
 

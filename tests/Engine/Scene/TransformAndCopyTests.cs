@@ -7,7 +7,7 @@ namespace LaneBrawl.Engine.Tests.Scene;
 
 public class TransformAndCopyTests
 {
-    sealed class Holder : Component
+    internal sealed class Holder : Component
     {
         public SceneObject? Inside;
         public SceneObject? Outside;
@@ -23,7 +23,7 @@ public class TransformAndCopyTests
         protected override void OnCreate() => Created++;
     }
 
-    sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public static readonly List<string> Order = new();
         public string Tag = "";

@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Runner;
+using LaneBrawl.Tests.Copies;
 
 namespace LaneBrawl.Tests.Runner;
 
@@ -24,7 +25,7 @@ public class TemplateFieldsTests
         var types = new HashSet<Type>();
         foreach (var t in templates) Collect(t, types);
         var fields = types
-            .SelectMany(TemplateCopier.CopiedFields)
+            .SelectMany(CopyRule.Fields)
             .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string))
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
             .Distinct()

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace LaneBrawl.Bench.Table;
+
+/// <summary>
+/// The game's own program run headless with the scripted player, the player's build (Native AOT) and the JIT build
+/// in turn: each logs the median and 99th percentile of its frames after a minute of warm-up, so the two compiled
+/// forms of the same code are compared by the same clock, in processes of their own.
+/// </summary>
+static partial class HeadlessRuns
+{
+    public sealed record Frames(double[] AotMedianUs, double[] JitMedianUs, double[] AotP99Us, double[] JitP99Us)
+    {
+        public double Aot => Stats.Median(AotMedianUs);
+        public double Jit => Stats.Median(JitMedianUs);
+        public double Ratio => Stats.Median(AotMedianUs.Zip(JitMedianUs, (a, j) => a / j).ToArray());
+    }
+
+    [GeneratedRegex(@"headless frame work after \d+ warm-up frames: median ([0-9.]+) µs, 99th percentile ([0-9.]+) µs")]
+    private static partial Regex WorkLine();
+
+    public static Frames Measure(WindowRuns.Game aot, WindowRuns.Game jit, int botGame, int frames, int runs)
+    {
+        var am = new double[runs]; var jm = new double[runs]; var ap = new double[runs]; var jp = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            (am[i], ap[i]) = Run(aot, botGame, frames);
+            (jm[i], jp[i]) = Run(jit, botGame, frames);
+        }
+        return new Frames(am, jm, ap, jp);
+    }
+
+    static (double Median, double P99) Run(WindowRuns.Game game, int botGame, int frames)
+    {
+        using var data = new WindowRuns.TempFolder();
+        var psi = new ProcessStartInfo(game.Command);
+        foreach (var a in game.Prefix) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--bot", "--bot-game", botGame.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", "1",
+                     "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path })
+            psi.ArgumentList.Add(a);
+        var (code, _, errors) = WindowRuns.Exec(psi, TimeSpan.FromMinutes(5));
+        var m = WorkLine().Match(errors);
+        if (code != 0 || !m.Success) throw new InvalidOperationException($"{game.Description} headless: exit code {code}, no frame work line: {WindowRuns.Last(errors)}");
+        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+}
