@@ -175,7 +175,7 @@ public class RunFrameTests
         Assert.True(g.Host.StepUntil(() => consent.Form is { IsOpen: true }, 120));
         g.Step(60);
         Assert.Null(g.Runtime.Scenes.Find("Game0"));
-        Assert.DoesNotContain("vorlane_0", g.LogLines);
+        Assert.DoesNotContain("analytics event: vorlane_0", g.LogLines);
     }
 
     [Fact]
