@@ -74,6 +74,35 @@ public class YardTests
         Assert.Equal(level.props.Count - 1, level.LoadedCount);
     }
 
+    /// <summary>
+    /// A load of the props given (kind, x from the truck's middle, height), dropped in place of the level's own: the
+    /// truck leaves only when every one of them rests on the bed, or on a prop that does. A barrel caught on a rail of
+    /// the bed lies over the bed (the look down meets it) but a rail's height above it: it is not loaded.
+    /// </summary>
+    [Theory]
+    [InlineData("on the bed", true, "barrel", -0.8f, 2.3f)]
+    [InlineData("on the left rail, its middle over the bed", false, "barrel", -2.2f + 0.38f, 2.3f)]
+    [InlineData("on the right rail, its middle over the bed", false, "barrel", 0.65f - 0.38f, 2.3f)]
+    [InlineData("a crate on the bed and a barrel on it", true, "crate", -0.8f, 2.0f, "barrel", -0.8f, 3.4f)]
+    [InlineData("one on the bed, one on the rail", false, "crate", 0f, 2.0f, "barrel", -2.2f + 0.38f, 2.3f)]
+    public void A_prop_counts_as_loaded_only_when_it_rests_on_the_bed(string where, bool delivered, params object[] load)
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        foreach (var p in level.props) p.SceneObject.Destroy();
+        level.props.Clear();
+        float truckX = level.m_truck!.SceneObject.Position.X;
+        for (int i = 0; i < load.Length; i += 3)
+            level.props.Add(YardProps.Make(level.m_props!, null, (string)load[i], new Vector3(truckX + (float)load[i + 1], (float)load[i + 2], 0), 5f));
+        g.Host.StepUntil(() => level.state != Level3.States.loading, 240);
+        Assert.True(delivered == (level.state == Level3.States.delivering), $"{where}: {level.LoadedCount} of {level.props.Count} loaded, {level.state}");
+        if (delivered) return;
+        var onRail = level.props[^1];
+        Assert.True(onRail.isOnCar, $"{where}: the barrel does not lie over the bed");
+        Assert.True(onRail.SceneObject.Position.Y > 1.28f + 0.525f + 0.2f, $"{where}: the barrel is not up on the rail");
+        Assert.Equal(level.props.Count - 1, level.LoadedCount);
+    }
+
     [Fact]
     public void A_ball_that_meets_a_prop_on_the_truck_knocks_it_loose_and_bounces_off()
     {
