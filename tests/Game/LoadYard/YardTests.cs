@@ -164,6 +164,50 @@ public class YardTests
         Assert.False(g.Game.isLeveEnd);
     }
 
+    /// <summary>Relative luminance of an sRGB colour, as contrast ratios are reckoned.</summary>
+    static double Luminance(double r, double g, double b)
+    {
+        static double Lin(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+    }
+
+    [Theory]
+    [InlineData(LaneBrawl.Shell.App.Languages.EN)]
+    [InlineData(LaneBrawl.Shell.App.Languages.CN)]
+    public void The_times_up_panel_writes_its_texts_in_colours_that_stand_out_from_its_cream_board(LaneBrawl.Shell.App.Languages language)
+    {
+        var (g, level) = Yard(new GameOptions { Language = language });
+        using var _ = g;
+        level.timeLeft = 0.05f;
+        g.Step(5);
+        Assert.True(level.m_endPanel!.ShownInHierarchy);
+        var images = new List<LaneBrawl.Engine.UI.UIImage>();
+        level.m_endPanel.GetComponentsInChildren(images);
+        var board = images.Single(i => i.SceneObject.Name == "Panel");
+        // The board's colour: the mean of the middle half of its picture, where the texts stand.
+        var t = board.Sprite!.Texture;
+        double r = 0, gr = 0, b = 0;
+        int n = 0;
+        for (int y = t.Height / 4; y < t.Height * 3 / 4; y++)
+            for (int x = t.Width / 4; x < t.Width * 3 / 4; x++, n++)
+            {
+                var c = t.GetPixel(x, y);
+                r += c.R; gr += c.G; b += c.B;
+            }
+        double boardLight = Luminance(r / n / 255, gr / n / 255, b / n / 255);
+
+        var labels = new List<LaneBrawl.Engine.UI.UILabel>();
+        board.SceneObject.GetComponentsInChildren(labels);
+        Assert.True(labels.Count >= 5, $"{labels.Count} texts on the board");
+        foreach (var l in labels)
+        {
+            double light = Luminance(l.Color.R, l.Color.G, l.Color.B);
+            double ratio = (Math.Max(light, boardLight) + 0.05) / (Math.Min(light, boardLight) + 0.05);
+            Assert.True(ratio >= 3, $"'{l.Text}' ({l.SceneObject.Name}) stands {ratio:0.0}:1 against the board");
+            Assert.True(LaneBrawl.Tests.Frame.FontCharacters.Missing(l.Text) == "", $"'{l.Text}' has characters the font lacks");
+        }
+    }
+
     [Fact]
     public void The_bot_delivers_loads_and_its_recording_replays_to_the_same_loads_and_places()
     {
