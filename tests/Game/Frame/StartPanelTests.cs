@@ -1,6 +1,7 @@
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Session;
 using LaneBrawl.Shell;
+using LaneBrawl.Tests.Layout;
 
 namespace LaneBrawl.Tests.Frame;
 
@@ -32,12 +33,6 @@ public class StartPanelTests
         panel.GetComponentsInChildren(labels);
         Assert.True(labels.Count(l => l.SceneObject.Name.StartsWith("HowToPlay", StringComparison.Ordinal)) >= 2, "fewer than two lines of how to play");
         foreach (var l in labels)
-            Assert.True(FontCharacters.Missing(l.Text) == "", $"game {game}: '{l.Text}' has characters the font lacks: {FontCharacters.Missing(l.Text)}");
+            Assert.True(TextMargins.Font.Missing(l.Text).Count == 0, $"game {game}: '{l.Text}' has characters the font lacks");
     }
-
-    [Theory]
-    [InlineData("Tap 点击开始", "")]
-    [InlineData("整车都放稳了", "整稳")]
-    public void The_font_check_finds_the_characters_the_font_lacks(string text, string missing) =>
-        Assert.Equal(missing, FontCharacters.Missing(text));
 }

@@ -204,7 +204,7 @@ public class YardTests
             double light = Luminance(l.Color.R, l.Color.G, l.Color.B);
             double ratio = (Math.Max(light, boardLight) + 0.05) / (Math.Min(light, boardLight) + 0.05);
             Assert.True(ratio >= 3, $"'{l.Text}' ({l.SceneObject.Name}) stands {ratio:0.0}:1 against the board");
-            Assert.True(LaneBrawl.Tests.Frame.FontCharacters.Missing(l.Text) == "", $"'{l.Text}' has characters the font lacks");
+            Assert.Empty(LaneBrawl.Tests.Layout.TextMargins.Font.Missing(l.Text));
         }
     }
 
