@@ -23,7 +23,7 @@ public sealed class Game1World
     /// <summary>Half the view's height in world units: 20 units tall, 11.25 wide in the 9:16 view.</summary>
     public const float ViewHalfHeight = 10f;
     /// <summary>How much larger than their pictures the man and the obstacles are drawn (the rows spread with them).</summary>
-    public const float PlayScale = 1.3f;
+    public const float PlayScale = 1.2f;
     public const float ManY = 0.7f;
     public const float UpperRowY = ManY + 2.5f * PlayScale, LowerRowY = ManY - 2.5f * PlayScale;
     public const float ManScale = 2f * PlayScale;
