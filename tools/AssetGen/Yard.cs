@@ -6,7 +6,7 @@ namespace LaneBrawl.AssetGen;
 
 /// <summary>
 /// The loading yard of game 3: its backdrop and ground, the truck (load bed 3.6 units long, 1.6 above the ground),
-/// the props, the dumbbell's bar and plate, the ball, its title card and its four sounds.
+/// the props, the dumbbell's bar and plate, the ball, its title card, its start panel's picture and its four sounds.
 /// </summary>
 public static class Yard
 {
@@ -26,6 +26,8 @@ public static class Yard
         o.Png("images/dumbbell_plate.png", Plate());
         o.Png("images/yard_ball.png", Ball());
         o.Png("ui/btn_game3.png", Card());
+        o.Png("ui/tip3_en.png", Tip(false));
+        o.Png("ui/tip3_zh.png", Tip(true));
         o.Wav("sounds/yardPick.wav", Sweep(0.09f, 380, 760, 0.6f), Sounds.Rate);
         o.Wav("sounds/yardDrop.wav", Thud(0.22f, 120), Sounds.Rate);
         o.Wav("sounds/yardHit.wav", Boing(), Sounds.Rate);
@@ -179,6 +181,61 @@ public static class Yard
         Circle(c, P(210, 500), 34, Yellow, 6, 0.2f);
         using var tri = Poly(P(198, 482), P(198, 518), P(228, 500));
         Shape(c, tri, Ink, 0, 0);
+    });
+
+    /// <summary>
+    /// The start panel's picture: a crate dragged along an arrow from the yard onto the truck's bed, a ball tapped away
+    /// before it lands, and the two rules under them.
+    /// </summary>
+    static SKBitmap Tip(bool zh) => Make(900, 700, c =>
+    {
+        DrawPanel(c, new SKRect(0, 0, 900, 700));
+        // The yard: ground, the truck on the right (its bed from x 428 to 698, its floor at y 300).
+        using (var pic = RoundRect(70, 70, 760, 380, 30))
+        {
+            using var sky = Fill(SKColors.White);
+            sky.Shader = SKShader.CreateLinearGradient(P(0, 70), P(0, 450), [new SKColor(0x9E, 0xA8, 0xCC), new SKColor(0xF6, 0xC6, 0x94)], null, SKShaderTileMode.Clamp);
+            c.DrawPath(pic, sky);
+            c.Save();
+            c.ClipPath(pic, SKClipOperation.Intersect, true);
+            using (var ground = Fill(Asphalt)) c.DrawRect(70, 400, 760, 60, ground);
+            using (var edge = Stroke(Ink, 5, false)) c.DrawLine(70, 400, 830, 400, edge);
+            using (var truck = Truck()) c.DrawBitmap(truck, new SKRect(0, 0, 580, 280), new SKRect(420, 195, 420 + 435, 195 + 210));
+            c.Restore();
+            using var frame = Stroke(Ink, 6);
+            c.DrawPath(pic, frame);
+        }
+        // A sack already loaded, a crate being dragged there along the arrow by the hand.
+        using (var sack = Sack()) c.DrawBitmap(sack, new SKRect(0, 0, 110, 80), new SKRect(610, 246, 610 + 80, 246 + 58));
+        using (var crate = Crate()) c.DrawBitmap(crate, new SKRect(0, 0, 100, 100), new SKRect(150, 300, 150 + 90, 300 + 90));
+        using (var arc = Stroke(A(Orange, 0.95f), 9))
+        {
+            arc.PathEffect = SKPathEffect.CreateDash([22, 14], 0);
+            using var path = new SKPath();
+            path.MoveTo(215, 290);
+            path.QuadTo(330, 110, 500, 236);
+            c.DrawPath(path, arc);
+        }
+        // The head points along the arrow's end: from its control point to its end.
+        var end = P(500, 236);
+        var dir = new SKPoint(500 - 330, 236 - 110);
+        float len = dir.Length;
+        dir = new SKPoint(dir.X / len, dir.Y / len);
+        var tip = Add(end, dir.X * 30, dir.Y * 30);
+        using (var head = Poly(tip, Add(end, -dir.Y * 22 - dir.X * 8, dir.X * 22 - dir.Y * 8), Add(end, dir.Y * 22 - dir.X * 8, -dir.X * 22 - dir.Y * 8)))
+            Shape(c, head, Orange, 5, 0.1f);
+        PointingHand(c, P(232, 372), 0.8f, -10);
+        // A ball on its way, tapped away.
+        using (var ball = Ball()) c.DrawBitmap(ball, new SKRect(0, 0, 60, 60), new SKRect(700, 100, 700 + 64, 100 + 64));
+        using (var s = Stroke(A(Teal, 0.85f), 6)) { c.DrawCircle(732, 132, 46, s); c.DrawCircle(732, 132, 64, s); }
+        using (var trail = Stroke(A(SKColors.White, 0.8f), 6)) { trail.PathEffect = SKPathEffect.CreateDash([12, 12], 0); c.DrawLine(640, 110, 690, 126, trail); }
+        PointingHand(c, P(770, 214), 0.7f, -30);
+        // Each rule on one line, both at one size, a margin inside the panel's frame on both sides.
+        var rules = zh ? new[] { "把东西都拖到卡车的车斗上", "点一下球，把它打飞" } : new[] { "Drag the props onto the truck's bed", "Tap a ball to knock it away" };
+        float size = zh ? 54 : 44;
+        foreach (var rule in rules) size = MathF.Min(size, size * 700 / Fonts.Width(rule, size));
+        Fonts.Plain(c, rules[0], P(450, 530), size, Ink);
+        Fonts.Plain(c, rules[1], P(450, 610), size, Ink);
     });
 
     // ---- sounds -------------------------------------------------------------------------------

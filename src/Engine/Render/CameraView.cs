@@ -45,6 +45,15 @@ public sealed class CameraView
     {
         if (Count < 2) return;
         Array.Sort(keys, order, 0, Count);
+        // The sort is not stable: sprites that tie on order and depth (flat bands of a side view, one over the other)
+        // are put back in the order they were added in, or two that overlap would swap whenever the list changes.
+        for (int i = 1; i < Count; i++)
+        {
+            if (keys[i] != keys[i - 1]) continue;
+            int start = i - 1;
+            while (i + 1 < Count && keys[i + 1] == keys[start]) i++;
+            Array.Sort(order, start, i - start + 1);
+        }
         for (int i = 0; i < Count; i++) scratch[i] = items[order[i]];
         (items, scratch) = (scratch, items);
     }

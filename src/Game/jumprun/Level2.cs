@@ -38,10 +38,12 @@ public sealed class Level2 : Component, IFrameStep
     public enum Phase { waiting, playing, flying, ended }
 
     /// <summary>Ground height of the upper (0) and lower (1) lane, world y.</summary>
-    public static readonly float[] laneY = { -1.9f, -4.7f };
+    public static readonly float[] laneY = { -1.8f, -5.2f };
 
     public RunObstacleManager? m_obstacles;
     public HouseManager? m_houses;
+    /// <summary>The marks painted on the street, which scroll with the obstacles.</summary>
+    [NotCopied] public List<StreetMarks> m_streetMarks = new();
     public SpriteClip? m_hero;
     public PlayerFly? m_flyTemplate;
     public UILevelFailed? m_levelFailedUI;
@@ -92,6 +94,7 @@ public sealed class Level2 : Component, IFrameStep
         }
         m_obstacles?.Move(-speed);
         m_houses?.Move(-speed * HOUSE_RATE);
+        foreach (var marks in m_streetMarks) marks.Move(-speed);
         Animate(dt);
         PlaceHero();
         CheckObstacles();

@@ -97,6 +97,9 @@ public class DragDrop : Component, IFrameStep, IApplicationPauseListener
     bool looked;
     const float LookAgain = 0.002f;
 
+    /// <summary>How far below the body's middle the last <see cref="LookDown"/> met what it found; infinity when it met nothing.</summary>
+    public float LookDownDistance { get; private set; } = float.PositiveInfinity;
+
     /// <summary>What lies straight below the body within reach (itself excluded), or null.</summary>
     public SceneObject? LookDown()
     {
@@ -105,8 +108,9 @@ public class DragDrop : Component, IFrameStep, IApplicationPauseListener
             && (lookedAtObject == null || (lookedAtObject.IsAlive && lookedAtObject.ShownInHierarchy
                 && Vector3.DistanceSquared(lookedAtObject.Position, lookedAt) <= LookAgain * LookAgain)))
             return lookedAtObject;
-        lookedAtObject = Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, SurfaceDistance) && hit.Object != SceneObject
-            ? hit.Object : null;
+        bool found = Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, SurfaceDistance) && hit.Object != SceneObject;
+        lookedAtObject = found ? hit.Object : null;
+        LookDownDistance = found ? hit.Distance : float.PositiveInfinity;
         lookedFrom = from;
         lookedAt = lookedAtObject?.Position ?? default;
         looked = true;

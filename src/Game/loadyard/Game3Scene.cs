@@ -36,8 +36,8 @@ public static class Game3Scene
         CardBest = best => App.GetStrWithLange("最高：" + best + " 车", "Best: " + best + (best == 1 ? " load" : " loads")),
         BoardId = GameSettings.YARD_ID,
         ScoreText = s => App.GetStrWithLange(s + " 车", s + (s == 1 ? " load" : " loads")),
-        // No picture: the start panel shows the game's name over its rules.
-        TipImage = null,
+        // The start panel: the rules drawn (a prop dragged onto the bed, a ball tapped away), then how a load is delivered.
+        TipImage = RunFrame.TipImage(Level3.GAME),
         HowToPlay = () => Game3Hud.HowToPlay,
         Assets = AssetPaths,
         Build = Build,

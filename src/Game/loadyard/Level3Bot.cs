@@ -16,7 +16,7 @@ public sealed class Level3Bot : Component, ILateFrameStep
 {
     internal enum Phase { idle, holding, resting }
 
-    const int HoldFrames = 150, RestFrames = 20, ReplayDelay = 90, TipsDelay = 45;
+    const int HoldFrames = 150, RestFrames = 20, ReplayDelay = 90, TipsDelay = 45, StillFrames = 10;
     const float Close = 0.2f;
     /// <summary>The bed's inner edges from the truck's origin.</summary>
     const float BedLeft = -2.12f, BedRight = 0.57f, BedTop = 1.28f;
@@ -32,6 +32,8 @@ public sealed class Level3Bot : Component, ILateFrameStep
     Vector2 pointer, lastView;
     Vector3 target;
     public int drags;
+    /// <summary>How many frames in a row each prop has lain still (moving no faster than a loaded prop may).</summary>
+    [NotCopied] readonly Dictionary<DragDrop, int> still = new();
 
     public void OnLateFrame()
     {
@@ -56,6 +58,7 @@ public sealed class Level3Bot : Component, ILateFrameStep
         }
         endedFrames = 0;
         frames++;
+        CountStill(level);
         switch (phase)
         {
             case Phase.holding:
@@ -86,11 +89,20 @@ public sealed class Level3Bot : Component, ILateFrameStep
         if (prop == null) return;
         var p = cam.WorldToScreenPoint(prop.SceneObject.Position);
         pointer = s.PointerDown(new Vector2(p.X, p.Y));
+        // The pointer is where it pressed: the first aim must move it even when it is the last drag's aim again.
+        lastView = pointer;
         held = prop;
         target = TargetFor(level, prop, truck.SceneObject.Position.X);
         phase = Phase.holding;
         frames = 0;
         drags++;
+    }
+
+    void CountStill(Level3 level)
+    {
+        if (still.Count > 4 * level.props.Count + 8) still.Clear(); // props of delivered loads
+        foreach (var p in level.props)
+            still[p] = p.IsAlive && p.Body is { } b && b.Speed <= 0.1f && !p.IsDragged ? (still.TryGetValue(p, out int f) ? f + 1 : 1) : 0;
     }
 
     void Release(BotSession s)
@@ -101,24 +113,28 @@ public sealed class Level3Bot : Component, ILateFrameStep
         frames = 0;
     }
 
-    /// <summary>The lowest prop that is not loaded and lies still.</summary>
-    static DragDrop? NextProp(Level3 level)
+    /// <summary>
+    /// The lowest prop that is not loaded and has lain still for a while: one that has only just landed on the bed is
+    /// not counted yet, and would be taken up again.
+    /// </summary>
+    DragDrop? NextProp(Level3 level)
     {
         DragDrop? best = null;
         for (int i = 0; i < level.props.Count; i++)
         {
             var p = level.props[i];
-            if (!p.IsAlive || level.IsLoaded(i) || p.Body is not { } b || b.Speed > 0.5f) continue;
+            if (!p.IsAlive || level.IsLoaded(i) || p.Body is null || !still.TryGetValue(p, out int f) || f < StillFrames) continue;
             if (best == null || p.SceneObject.Position.Y < best.SceneObject.Position.Y) best = p;
         }
         return best;
     }
 
-    /// <summary>Over the lower of the bed's two stacks, half a unit above it.</summary>
+    /// <summary>Over the lower of the bed's two stacks, half a unit above it, the whole prop inside the rails.</summary>
     static Vector3 TargetFor(Level3 level, DragDrop prop, float truckX)
     {
         var half = prop.GetComponent<YardProp>()?.halfSize ?? new Vector2(0.5f);
-        float left = truckX + BedLeft + 0.64f, right = truckX + BedRight - 0.64f;
+        float inside = MathF.Max(0.64f, half.X + 0.2f);
+        float left = truckX + BedLeft + inside, right = truckX + BedRight - inside;
         float hl = StackTop(level, prop, left), hr = StackTop(level, prop, right);
         float x = hl <= hr ? left : right;
         return new Vector3(x, MathF.Min(hl, hr) + half.Y + 0.5f, 0);

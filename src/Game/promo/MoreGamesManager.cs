@@ -134,9 +134,11 @@ public sealed class MoreGamesManager : Component, IFrameStep
             return;
         }
         var g = ranList[id];
-        AndroidTool.JumpMarket((int)sever.platform, g.id);
         string file = g.imgURL[(g.imgURL.LastIndexOf('/') + 1)..];
-        if (PromoNames.IsEventSafe(file)) AnalyticsManager.LogEvent("ad_" + file);
+        bool fit = PromoNames.IsEventSafe(file);
+        Runtime.Log.Info($"promotion tap: the icon {(fit ? file : "(a name unfit to show)")} in the row of other games; its store page follows");
+        AndroidTool.JumpMarket((int)sever.platform, g.id);
+        if (fit) AnalyticsManager.LogEvent("ad_" + file);
         else Runtime.Log.Warn("MoreGamesManager: the icon's name is not fit for an analytics event; none logged");
     }
 

@@ -124,10 +124,12 @@ public sealed class MoreGamesVideo : Component, IFrameStep
     public void OnClick()
     {
         if (id == null || sever == null) return;
+        string? file = videoUrl != null ? Path.GetFileName(videoUrl) : null;
+        bool fit = file != null && PromoNames.IsEventSafe(file);
+        Runtime.Log.Info($"promotion tap: the preview video {(fit ? file : "(a name unfit to show)")}; its store page follows");
         AndroidTool.JumpMarket((int)sever.platform, id);
-        if (videoUrl == null) return;
-        string file = Path.GetFileName(videoUrl);
-        if (PromoNames.IsEventSafe(file)) AnalyticsManager.LogEvent("ad_" + file);
+        if (file == null) return;
+        if (fit) AnalyticsManager.LogEvent("ad_" + file);
         else Runtime.Log.Warn("MoreGamesVideo: the video's name is not fit for an analytics event; none logged");
     }
 

@@ -328,11 +328,18 @@ public sealed class Level0 : Component, IFrameStep
         }
     }
 
-    /// <summary>The hero ran into something: a life less, and the end of the run once none is left.</summary>
+    /// <summary>
+    /// The hero ran into something: a life less, and the end of the run once none is left. The skills are withdrawn
+    /// with the last life: a cut-in would hide the level, drop the end of the run and let it go on with no lives.
+    /// </summary>
     void HitHero()
     {
         m_player.m_life -= 1;
-        if (m_player.m_life <= 0) StartRoutine(LevelFailed());
+        if (m_player.m_life <= 0)
+        {
+            StartRoutine(LevelFailed());
+            m_level0ControlUI.SetSkillButtonEnable(false);
+        }
         m_player.state = Level0Player.States.fall;
     }
 
@@ -383,9 +390,14 @@ public sealed class Level0 : Component, IFrameStep
 
     public void Skill1() => Release(Level0Player.States.skill1, m_skill1);
 
-    /// <summary>The rage is spent for both skills; the level stops while the cut-in plays.</summary>
+    /// <summary>The rage is spent for both skills; the level stops while the cut-in plays. Nothing starts after the last life.</summary>
     void Release(Level0Player.States skill, SceneObject? cutIn)
     {
+        if (m_player.m_life <= 0)
+        {
+            Runtime.Log.Debug("skill: the last life is lost; no skill starts");
+            return;
+        }
         m_player.state = skill;
         rageProgress = 0f;
         m_level0ControlUI.SetSkillButtonEnable(false);

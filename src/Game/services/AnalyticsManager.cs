@@ -37,6 +37,6 @@ public static class AnalyticsManager
             return;
         }
         services.Analytics.LogEvent(eventName);
-        log.Info(eventName);
+        log.Info("analytics event: " + eventName);
     }
 }

@@ -51,7 +51,6 @@ public static class AndroidTool
     {
         var services = PlatformServices.Current;
         var log = services.Runtime.Log;
-        log.Info(string.Join(",", marketPackage ?? "", marketUri, appPackage ?? ""));
         if (string.IsNullOrWhiteSpace(appPackage))
         {
             log.Warn("store link: no game identifier; nothing opened");
@@ -60,9 +59,11 @@ public static class AndroidTool
 
         // The identifier comes from the downloaded catalogue: escaped, it can only ever be the last value of
         // the link and never add a query, a fragment or a path of its own. Package names pass unchanged.
+        string address = marketUri + Uri.EscapeDataString(appPackage);
+        log.Info(marketPackage != null ? $"store link: {address} (in the store app {marketPackage})" : $"store link: {address}");
         var intent = new Intent()
             .setAction(Intent.ACTION_VIEW)
-            .setData(marketUri + Uri.EscapeDataString(appPackage));
+            .setData(address);
         if (marketPackage != null) intent.setPackage(marketPackage);
 
         try
@@ -71,7 +72,7 @@ public static class AndroidTool
         }
         catch (ActivityNotFoundException e)
         {
-            log.Info($"store link: {e.Message}");
+            log.Info($"store link not opened: {e.Message}");
             if (marketPackage == GOOGLE_MARKET) JumpGoogleplayWeb(appPackage);
             else if (marketUri == GOOGLE_WEB_URI || marketUri == ONESTORE_WEB_URI) return;
             else if (appPackage.Contains('.')) JumpGoogleplay(appPackage);

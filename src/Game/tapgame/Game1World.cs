@@ -13,20 +13,30 @@ namespace LaneBrawl.TapGame;
 
 /// <summary>
 /// The side view of "Game1" under an orthographic camera: the sky over a meadow, the man at the left, and the double
-/// row of obstacles (a gift and a bomb in each column) with its hidden templates and the flying copy of a bomb.
+/// row of obstacles (a gift and a bomb in each column) with its hidden templates and the flying copy of a bomb. The
+/// play is drawn large and low in the tall view: the man stands on the meadow's edge, the lower row rolls over the
+/// meadow down to the bottom of the view, and the sky takes what is left above under the HUD.
 /// </summary>
 public sealed class Game1World
 {
     public const string ManAtlas = "sprites/man_actor";
     /// <summary>Half the view's height in world units: 20 units tall, 11.25 wide in the 9:16 view.</summary>
     public const float ViewHalfHeight = 10f;
-    /// <summary>The camera looks a little above the rows, so the meadow takes the lower quarter of the view.</summary>
-    public const float CameraY = 1.5f;
-    public const float UpperRowY = 3.2f, LowerRowY = -1.8f, ManY = 0.7f, GroundY = -3.4f;
-    public const float ManScale = 2f;
-    /// <summary>The man's trigger, in his own units (before his scale): both rows pass through it.</summary>
-    public static readonly Vector2 ManTrigger = new(0.5f, 2.6f);
-    /// <summary>An obstacle's collider, in world units.</summary>
+    /// <summary>How much larger than their pictures the man and the obstacles are drawn (the rows spread with them).</summary>
+    public const float PlayScale = 1.2f;
+    public const float ManY = 0.7f;
+    public const float UpperRowY = ManY + 2.5f * PlayScale, LowerRowY = ManY - 2.5f * PlayScale;
+    public const float ManScale = 2f * PlayScale;
+    /// <summary>The meadow's edge, a little under the man's feet (1.12 of his own units below his middle).</summary>
+    public const float GroundY = ManY - 1.12f * ManScale - 0.25f;
+    /// <summary>The camera looks down at the play: the lower row's foot stands a little above the view's bottom edge.</summary>
+    public const float CameraY = LowerRowY - 1.25f * PlayScale - 1.6f + ViewHalfHeight;
+    /// <summary>
+    /// The man's trigger, in his own units (before his scale): as wide in the world as it always was (a unit), so that
+    /// a column meets him where it did, and tall enough for both rows to pass through it.
+    /// </summary>
+    public static readonly Vector2 ManTrigger = new(1f / ManScale, 2.6f);
+    /// <summary>An obstacle's collider, in world units, whatever the size the obstacle is drawn at.</summary>
     public static readonly Vector2 ObstacleSize = new(2f, 2f);
     public const int BackOrder = -100, ObstacleOrder = 10, ManOrder = 20, HintOrder = 30;
 
@@ -76,24 +86,40 @@ public sealed class Game1World
             IsMain = true,
         };
         o.AddComponent(camera);
-        // The sky picture stands on the meadow's edge; the meadow fills the view below it.
+        // The sky picture stands on the meadow's edge and reaches up to the HUD; its top colour is the camera's, above it.
         var sky = a.Sprite("images/sky.png", 0.5f, 0f);
         var skyObject = scene.CreateObject("Sky", o);
-        skyObject.LocalPosition = new Vector3(0, GroundY - 0.3f - CameraY, 50f);
-        skyObject.LocalScale = new Vector3(1.08f, 1.08f, 1f);
+        skyObject.LocalPosition = new Vector3(0, GroundY - 0.6f - CameraY, 50f);
+        skyObject.LocalScale = new Vector3(1.75f, 1.75f, 1f);
         skyObject.AddComponent(new SpriteRenderer { Sprite = sky, SortingOrder = BackOrder });
-        var meadow = scene.CreateObject("Meadow", o);
-        // A 4-pixel white square is 0.04 units: scaled to 14 x 8 units under the sky's edge.
-        meadow.LocalPosition = new Vector3(0, GroundY - 4f - CameraY, 49f);
-        meadow.LocalScale = new Vector3(350f, 200f, 1f);
-        meadow.AddComponent(new SpriteRenderer { Sprite = Overlay.White, Color = Color.FromHex(0x6E9E48), SortingOrder = BackOrder + 1 });
+        // The meadow from its edge down past the view's bottom: a lighter rim of grass, then mown stripes that widen and
+        // darken towards the viewer.
+        Band(scene, o, "Meadow", GroundY - 8f, GroundY, Color.FromHex(0x5E8A3E), 49f, BackOrder + 1);
+        Band(scene, o, "MeadowRim", GroundY - 0.3f, GroundY, Color.FromHex(0x8DBB5A), 48f, BackOrder + 2);
+        float top = GroundY - 0.3f, width = 0.45f;
+        for (int i = 0; i < 5; i++, top -= width, width *= 1.35f)
+        {
+            var shade = i % 2 == 0 ? Color.FromHex(0x77A84E) : Color.FromHex(0x6A9A45);
+            Band(scene, o, "MeadowStripe" + i, top - width, top, shade, 48f, BackOrder + 2);
+        }
         return camera;
+    }
+
+    /// <summary>A flat band across the view (under the camera, at depth <paramref name="z"/>) from <paramref name="bottom"/> to <paramref name="top"/>, world y.</summary>
+    static void Band(SceneHandle scene, SceneObject camera, string name, float bottom, float top, Color color, float z, int order)
+    {
+        // A 4-pixel white square is 0.04 units: scaled to the view's width with some to spare.
+        var band = scene.CreateObject(name, camera);
+        band.LocalPosition = new Vector3(0, (bottom + top) / 2 - CameraY, z);
+        band.LocalScale = new Vector3(350f, (top - bottom) / 0.04f, 1f);
+        band.AddComponent(new SpriteRenderer { Sprite = Overlay.White, Color = color, SortingOrder = order });
     }
 
     /// <summary>The bomb sent flying by the man.</summary>
     static SceneObject FlyTemplate(SceneHandle scene, SceneObject templates, AssetStore a)
     {
         var o = scene.CreateObject("FlyingBomb", templates);
+        o.LocalScale = new Vector3(PlayScale, PlayScale, 1f);
         o.AddComponent(new SpriteRenderer { Sprite = a.Sprite("ui/tap_wrong.png"), SortingOrder = HintOrder });
         o.AddComponent<ObstacleFly>();
         return o;
@@ -107,6 +133,7 @@ public sealed class Game1World
     {
         var o = scene.CreateObject("Obstacle" + n, templates);
         o.LocalPosition = new Vector3(0, n < 3 ? UpperRowY : LowerRowY, 0);
+        o.LocalScale = new Vector3(PlayScale, PlayScale, 1f);
         float size = 1f + 0.08f * (n % 3 - 1); // three sizes per row
         var gift = scene.CreateObject("Right", o);
         gift.LocalScale = new Vector3(size, size, 1f);
@@ -117,7 +144,7 @@ public sealed class Game1World
 
         var bombHolder = scene.CreateObject("Wrong", o);
         var bomb = Sprite(scene, bombHolder, Man.HitName + "_" + n, a.Sprite("ui/tap_wrong.png"), Vector3.Zero, size, ObstacleOrder);
-        bomb.AddComponent(new BoxCollider2D { Size = ObstacleSize / size });
+        bomb.AddComponent(new BoxCollider2D { Size = ObstacleSize / (size * PlayScale) });
         bomb.AddComponent(new ObstacleSprite { m_flyTemplate = fly });
         var burst = Sprite(scene, bombHolder, "Burst", a.Sprite("images/glow.png"), Vector3.Zero, 1.1f, ObstacleOrder + 1);
         burst.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.35f, 0.2f, 0.95f);

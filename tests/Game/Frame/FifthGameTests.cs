@@ -58,7 +58,7 @@ public class FifthGameTests
 
         // The bot brings its card into view and taps it; the game runs inside the shell's frame.
         Assert.True(g.Host.StepUntil(() => g.Runtime.Scenes.Find("Game4") != null, 1200), string.Join("\n", g.LogLines.TakeLast(10)));
-        Assert.Contains("vorlane_4", g.LogLines);
+        Assert.Contains("analytics event: vorlane_4", g.LogLines);
         Assert.True(g.StepUntilScene("Game4"));
         var scene = g.Runtime.Scenes.Find("Game4")!;
         Assert.NotNull(scene.FindComponent<UITips>());

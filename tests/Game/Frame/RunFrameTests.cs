@@ -96,7 +96,7 @@ public class RunFrameTests
         { 0, "Safe/Score" }, { 0, "Safe/Heart0" }, { 0, "Safe/Skill0Off" }, { 0, "Bar/Safe/Back" }, { 0, "Tips/Safe/TapToStart" },
         { 1, "Safe/Level" }, { 1, "Safe/Progress" }, { 1, "Safe/CoinOffer" }, { 1, "Bar/Safe/Back" }, { 1, "Tips/Safe/HowToPlay1" },
         { 2, "Safe/Score" }, { 2, "Bar/Safe/Back" }, { 2, "Tips/Safe/Tip2" }, { 2, "Tips/Safe/HowToPlay1" },
-        { 3, "Safe/Score" }, { 3, "Safe/Time" }, { 3, "Bar/Safe/Back" }, { 3, "Tips/Safe/HowToPlay3" },
+        { 3, "Safe/Score" }, { 3, "Safe/Time" }, { 3, "Bar/Safe/Back" }, { 3, "Tips/Safe/Tip3" }, { 3, "Tips/Safe/HowToPlay1" },
     };
 
     [Theory]
@@ -175,7 +175,7 @@ public class RunFrameTests
         Assert.True(g.Host.StepUntil(() => consent.Form is { IsOpen: true }, 120));
         g.Step(60);
         Assert.Null(g.Runtime.Scenes.Find("Game0"));
-        Assert.DoesNotContain("vorlane_0", g.LogLines);
+        Assert.DoesNotContain("analytics event: vorlane_0", g.LogLines);
     }
 
     [Fact]

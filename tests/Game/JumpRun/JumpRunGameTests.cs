@@ -9,7 +9,7 @@ public class JumpRunGameTests
     public void Its_card_loads_Game2_logs_vorlane_2_and_the_tips_hold_the_game_until_space()
     {
         using var w = new JumpRunWorld();
-        Assert.Contains(w.G.LogLines, l => l == "vorlane_2");
+        Assert.Contains(w.G.LogLines, l => l == "analytics event: vorlane_2");
         Assert.Null(w.G.Runtime.Scenes.Find("UI"));
         var level = w.Level!;
         w.Step(60);

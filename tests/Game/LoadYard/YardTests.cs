@@ -74,6 +74,35 @@ public class YardTests
         Assert.Equal(level.props.Count - 1, level.LoadedCount);
     }
 
+    /// <summary>
+    /// A load of the props given (kind, x from the truck's middle, height), dropped in place of the level's own: the
+    /// truck leaves only when every one of them rests on the bed, or on a prop that does. A barrel caught on a rail of
+    /// the bed lies over the bed (the look down meets it) but a rail's height above it: it is not loaded.
+    /// </summary>
+    [Theory]
+    [InlineData("on the bed", true, "barrel", -0.8f, 2.3f)]
+    [InlineData("on the left rail, its middle over the bed", false, "barrel", -2.2f + 0.38f, 2.3f)]
+    [InlineData("on the right rail, its middle over the bed", false, "barrel", 0.65f - 0.38f, 2.3f)]
+    [InlineData("a crate on the bed and a barrel on it", true, "crate", -0.8f, 2.0f, "barrel", -0.8f, 3.4f)]
+    [InlineData("one on the bed, one on the rail", false, "crate", 0f, 2.0f, "barrel", -2.2f + 0.38f, 2.3f)]
+    public void A_prop_counts_as_loaded_only_when_it_rests_on_the_bed(string where, bool delivered, params object[] load)
+    {
+        var (g, level) = Yard();
+        using var _ = g;
+        foreach (var p in level.props) p.SceneObject.Destroy();
+        level.props.Clear();
+        float truckX = level.m_truck!.SceneObject.Position.X;
+        for (int i = 0; i < load.Length; i += 3)
+            level.props.Add(YardProps.Make(level.m_props!, null, (string)load[i], new Vector3(truckX + (float)load[i + 1], (float)load[i + 2], 0), 5f));
+        g.Host.StepUntil(() => level.state != Level3.States.loading, 240);
+        Assert.True(delivered == (level.state == Level3.States.delivering), $"{where}: {level.LoadedCount} of {level.props.Count} loaded, {level.state}");
+        if (delivered) return;
+        var onRail = level.props[^1];
+        Assert.True(onRail.isOnCar, $"{where}: the barrel does not lie over the bed");
+        Assert.True(onRail.SceneObject.Position.Y > 1.28f + 0.525f + 0.2f, $"{where}: the barrel is not up on the rail");
+        Assert.Equal(level.props.Count - 1, level.LoadedCount);
+    }
+
     [Fact]
     public void A_ball_that_meets_a_prop_on_the_truck_knocks_it_loose_and_bounces_off()
     {
@@ -133,6 +162,50 @@ public class YardTests
         Assert.NotSame(level, next);
         Assert.Equal(Level3.States.loading, next.state);
         Assert.False(g.Game.isLeveEnd);
+    }
+
+    /// <summary>Relative luminance of an sRGB colour, as contrast ratios are reckoned.</summary>
+    static double Luminance(double r, double g, double b)
+    {
+        static double Lin(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+    }
+
+    [Theory]
+    [InlineData(LaneBrawl.Shell.App.Languages.EN)]
+    [InlineData(LaneBrawl.Shell.App.Languages.CN)]
+    public void The_times_up_panel_writes_its_texts_in_colours_that_stand_out_from_its_cream_board(LaneBrawl.Shell.App.Languages language)
+    {
+        var (g, level) = Yard(new GameOptions { Language = language });
+        using var _ = g;
+        level.timeLeft = 0.05f;
+        g.Step(5);
+        Assert.True(level.m_endPanel!.ShownInHierarchy);
+        var images = new List<LaneBrawl.Engine.UI.UIImage>();
+        level.m_endPanel.GetComponentsInChildren(images);
+        var board = images.Single(i => i.SceneObject.Name == "Panel");
+        // The board's colour: the mean of the middle half of its picture, where the texts stand.
+        var t = board.Sprite!.Texture;
+        double r = 0, gr = 0, b = 0;
+        int n = 0;
+        for (int y = t.Height / 4; y < t.Height * 3 / 4; y++)
+            for (int x = t.Width / 4; x < t.Width * 3 / 4; x++, n++)
+            {
+                var c = t.GetPixel(x, y);
+                r += c.R; gr += c.G; b += c.B;
+            }
+        double boardLight = Luminance(r / n / 255, gr / n / 255, b / n / 255);
+
+        var labels = new List<LaneBrawl.Engine.UI.UILabel>();
+        board.SceneObject.GetComponentsInChildren(labels);
+        Assert.True(labels.Count >= 5, $"{labels.Count} texts on the board");
+        foreach (var l in labels)
+        {
+            double light = Luminance(l.Color.R, l.Color.G, l.Color.B);
+            double ratio = (Math.Max(light, boardLight) + 0.05) / (Math.Min(light, boardLight) + 0.05);
+            Assert.True(ratio >= 3, $"'{l.Text}' ({l.SceneObject.Name}) stands {ratio:0.0}:1 against the board");
+            Assert.Empty(LaneBrawl.Tests.Layout.TextMargins.Font.Missing(l.Text));
+        }
     }
 
     [Fact]

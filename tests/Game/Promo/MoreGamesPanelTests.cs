@@ -42,6 +42,11 @@ public sealed class MoreGamesPanelTests : IDisposable
     /// <summary>The analytics events logged, as the log shows them (one line each, the event's name).</summary>
     string[] Events() => world.Lines().Where(l => l.Contains("ad_", StringComparison.Ordinal)).ToArray();
 
+    /// <summary>What a tap wrote to the log: the tap, the store address it opened, the analytics event.</summary>
+    string[] TapLines(int before) => world.Lines().Skip(before)
+        .Where(l => l.StartsWith("promotion tap: ", StringComparison.Ordinal) || l.StartsWith("store link: ", StringComparison.Ordinal)
+            || l.StartsWith("analytics event: ", StringComparison.Ordinal)).ToArray();
+
     [Fact]
     public void The_row_shows_every_other_game_once_in_a_new_order_at_every_showing()
     {
@@ -70,10 +75,18 @@ public sealed class MoreGamesPanelTests : IDisposable
         for (int i = 0; i < row.ranArr.Count; i++)
         {
             store.Attempts.Clear();
+            int before = world.Lines().Length;
             row.ranArr[i].GetComponent<UIButton>()!.Click();
             var game = row.ranList[i];
             Assert.Equal("market://details?id=" + game.id, store.Attempts[0].Intent.Data);
             Assert.EndsWith("ad_" + game.name + ".png", Events()[^1]);
+            // Each line says what it is: the tap on the promotion, the one address opened, the analytics event.
+            Assert.Equal(new[]
+            {
+                $"promotion tap: the icon {game.name}.png in the row of other games; its store page follows",
+                $"store link: market://details?id={game.id} (in the store app com.android.vending)",
+                $"analytics event: ad_{game.name}.png",
+            }, TapLines(before));
         }
     }
 
@@ -133,9 +146,16 @@ public sealed class MoreGamesPanelTests : IDisposable
         Assert.True(video.m_video.Time > 0);
         // Headless there are no pictures: the game's icon stays on the surface.
         Assert.Equal("promo:" + Path.GetFileNameWithoutExtension(video.videoUrl) + ".png", video.m_videoRenderImg!.Texture?.Name);
+        int before = world.Lines().Length;
         video.OnClick();
         Assert.Equal("market://details?id=" + video.id, store.Attempts[0].Intent.Data);
         Assert.EndsWith("ad_" + Path.GetFileName(video.videoUrl), Events()[^1]);
+        Assert.Equal(new[]
+        {
+            $"promotion tap: the preview video {Path.GetFileName(video.videoUrl)}; its store page follows",
+            $"store link: market://details?id={video.id} (in the store app com.android.vending)",
+            $"analytics event: ad_{Path.GetFileName(video.videoUrl)}",
+        }, TapLines(before));
         int textures = Texture.LiveCount;
         video.SceneObject.Hide();
         Assert.False(video.m_video.IsPlaying);

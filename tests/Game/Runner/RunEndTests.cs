@@ -1,3 +1,4 @@
+using LaneBrawl.Engine.Input;
 using LaneBrawl.Platform;
 using LaneBrawl.Platform.GameServices;
 using LaneBrawl.Runner;
@@ -75,19 +76,43 @@ public class RunEndTests
         Assert.Equal(beaten ? new[] { ((long)run, GameSettings.FIGHT_ID) } : Array.Empty<(long, string)>(), services.Reports);
     }
 
-    [Fact]
-    public void A_skill_released_within_the_two_seconds_drops_the_end_and_the_run_goes_on_without_lives()
+    /// <summary>
+    /// A full rage bar when the last life goes: in the second before the level-failed screen, and after it, neither
+    /// skill starts (a key, a click on a button that was offered, or the call itself), so the screen is not hidden
+    /// behind a run that goes on without lives.
+    /// </summary>
+    [Theory]
+    [InlineData("key 1", 0)]
+    [InlineData("key E", 0)]
+    [InlineData("button 0", 0)]
+    [InlineData("Skill1()", 0)]
+    [InlineData("key 2", 50)]
+    [InlineData("key Q", 90)]
+    public void Once_the_last_life_is_lost_no_skill_starts_and_the_run_ends_as_it_would(string press, int afterFrames)
     {
         var (w, _) = LastLife();
         using var _w = w;
+        w.Level.rageProgress = 1f;
+        var ui = w.Level.m_level0ControlUI;
+        var button = ui.m_skill0Buttons[0]!.GetComponent<LaneBrawl.Engine.UI.UIButton>()!;
         Assert.True(w.G.Host.StepUntil(() => w.Hero.state == S.fall, 120));
-        w.Level.Skill0();
-        w.Step(10);
-        w.Level.m_skill0!.Hide();
-        w.Level.SceneObject.Show();
-        w.Step(200);
-        Assert.False(w.Level.m_levelFailedUI.SceneObject.ShownInHierarchy);
-        Assert.False(w.Game.isLeveEnd);
+        Assert.Equal(0, w.Hero.life);
+        Assert.False(ui.m_skill0Buttons[0]!.ShownSelf || ui.m_skill1Buttons[0]!.ShownSelf);
+        w.Step(afterFrames);
+        switch (press)
+        {
+            case "button 0": button.Click(); break;
+            case "Skill1()": w.Level.Skill1(); break;
+            default: w.G.Host.PressKey(press[^1] switch { '1' => Key.Digit1, '2' => Key.Digit2, 'Q' => Key.Q, _ => Key.E }); break;
+        }
+        w.Step();
+        Assert.Equal(S.fall, w.Hero.state);
+        Assert.True(w.Level.SceneObject.ShownInHierarchy);
+        Assert.False(w.Level.m_skill0!.ShownInHierarchy || w.Level.m_skill1!.ShownInHierarchy);
+        Assert.True(w.G.Host.StepUntil(() => w.Game.isLeveEnd, 150), "the run did not end");
+        Assert.True(w.Level.m_levelFailedUI.SceneObject.ShownInHierarchy);
+        Assert.True(w.Game.IsPause);
+        Assert.Equal(0, w.Hero.life);
     }
 }
 

@@ -28,7 +28,7 @@ public class AnalyticsTests
             Assert.Equal("""{"time":"2026-01-02T03:04:05.000Z","name":"vorlane_0"}""", lines[0]);
             using var second = JsonDocument.Parse(lines[1]);
             Assert.Equal("ad_\"odd\"\nname\\", second.RootElement.GetProperty("name").GetString());
-            Assert.Contains("vorlane_0", w.Lines());
+            Assert.Contains("analytics event: vorlane_0", w.Lines());
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -60,7 +60,7 @@ public class AnalyticsTests
             AnalyticsManager.LogEvent("vorlane_0");
 
             Assert.Contains(w.Lines(), l => l.StartsWith("analytics: could not write the event 'vorlane_0'", StringComparison.Ordinal));
-            Assert.Contains("vorlane_0", w.Lines());
+            Assert.Contains("analytics event: vorlane_0", w.Lines());
         }
         finally { Directory.Delete(dir, true); }
     }

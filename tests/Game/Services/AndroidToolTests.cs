@@ -60,21 +60,29 @@ public class AndroidToolTests
         if (platform == 5) Assert.DoesNotContain(recorder.Links, l => l!.Contains("market:") || l.Contains("play.google"));
     }
 
-    [Fact]
-    public void Every_attempt_logs_store_package_prefix_and_identifier_joined_by_commas()
+    [Theory]
+    [InlineData(3, Pkg)]
+    [InlineData(5, ProductId)]
+    [InlineData(1, "com.x&id=evil#top")]
+    public void Every_attempt_logs_the_one_address_it_opens_and_the_store_app_it_asks_for(int platform, string id)
     {
         using var w = new ServiceWorld();
-        w.Services.IntentLauncher = new IntentRecorder { NoStoreApps = true };
+        var recorder = new IntentRecorder { NoStoreApps = true };
+        w.Services.IntentLauncher = recorder;
 
-        AndroidTool.JumpMarket(3, Pkg);
+        AndroidTool.JumpMarket(platform, id);
 
-        var attempts = w.Lines().Where(l => l.EndsWith("," + Pkg, StringComparison.Ordinal)).ToArray();
-        Assert.Equal(new[]
+        var lines = w.Lines().Where(l => l.StartsWith("store link: ", StringComparison.Ordinal)).ToArray();
+        var expected = recorder.Attempts.Select(a => "store link: " + a.Intent.Data + (a.Intent.Package is { } p ? $" (in the store app {p})" : "")).ToArray();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, lines);
+        // Each line holds one address, whole, that parses as one.
+        foreach (var line in lines)
         {
-            "com.amazon.venezia,amzn://apps/android?p=," + Pkg,
-            "com.android.vending,market://details?id=," + Pkg,
-            ",https://play.google.com/store/apps/details?id=," + Pkg,
-        }, attempts);
+            var address = line["store link: ".Length..].Split(' ')[0];
+            Assert.True(Uri.TryCreate(address, UriKind.Absolute, out _), $"'{address}' is not one address");
+            Assert.DoesNotContain(",", line);
+        }
     }
 
     [Fact]

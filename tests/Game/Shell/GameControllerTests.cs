@@ -46,7 +46,7 @@ public class GameControllerTests
         Assert.Equal(7, g.Game.gameLevel);
         Assert.True(g.App.sceneLoader.SceneObject.ShownSelf);
         Assert.Single(g.LogLines, l => l.Contains("'Game7'"));
-        Assert.Contains(g.LogLines, l => l == "vorlane_7");
+        Assert.Contains(g.LogLines, l => l == "analytics event: vorlane_7");
         Assert.Null(g.Runtime.Scenes.Find("UI")); // the title went all the same
     }
 
@@ -65,7 +65,7 @@ public class GameControllerTests
         Assert.Equal("Game0", loader.curScene!.Name);
         Assert.False(loader.SceneObject.ShownSelf);
         Assert.Null(loader.ao);
-        Assert.Contains(g.LogLines, l => l == "vorlane_0");
+        Assert.Contains(g.LogLines, l => l == "analytics event: vorlane_0");
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public class LevelTests
     {
         using var w = new TapWorld();
         Assert.Equal(1, w.Game.gameLevel);
-        Assert.Contains("vorlane_1", w.G.LogLines);
+        Assert.Contains("analytics event: vorlane_1", w.G.LogLines);
         var tips = w.Scene.FindComponent<LaneBrawl.Frame.UITips>()!;
         Assert.True(tips.m_tips[1]!.ShownSelf);
         Assert.Null(tips.m_tips[0]); // a game's scene holds its own picture alone

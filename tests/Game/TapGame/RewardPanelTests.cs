@@ -148,12 +148,12 @@ public class RewardPanelTests
         // Where each coin was last seen before it vanished: at the coin counter, wherever it sits.
         var lastSeen = new Dictionary<Engine.Scene.SceneObject, System.Numerics.Vector2>();
         var counter = Engine.UI.UIRect.Of(end.m_coinInfo!).ScreenRect.Center;
-        int levels = w.G.LogLines.Count(l => l == "vorlane_1");
+        int levels = w.G.LogLines.Count(l => l == "analytics event: vorlane_1");
         Assert.True(w.G.Host.StepUntil(() =>
         {
             foreach (var c in fly.m_coinList)
                 if (c.IsAlive && c.ShownInHierarchy) lastSeen[c] = Engine.UI.UIRect.Of(c).ScreenRect.Center;
-            return w.G.LogLines.Count(l => l == "vorlane_1") > levels;
+            return w.G.LogLines.Count(l => l == "analytics event: vorlane_1") > levels;
         }, 600));
         Assert.Equal(fly.m_coinList.Count, lastSeen.Count);
         Assert.All(lastSeen.Values, p => Assert.InRange(System.Numerics.Vector2.Distance(p, counter), 0f, 40f));
@@ -191,7 +191,7 @@ public class RewardPanelTests
         var end = w.Level.m_levelCompleteUI!;
         var coins = w.Scene.FindComponent<UIRewardCoin>()!;
         var time = w.Level.m_rewardTimeUI!;
-        int levels = w.G.LogLines.Count(l => l == "vorlane_1");
+        int levels = w.G.LogLines.Count(l => l == "analytics event: vorlane_1");
 
         // Closed panels: the reward and the end of a flight are dropped.
         end.OnRewardCallback();
@@ -208,7 +208,7 @@ public class RewardPanelTests
         Assert.False(coins.m_coinFlyUI!.SceneObject.ShownSelf);
         Assert.True(w.Game.IsPause);
         Assert.False(resumed);
-        Assert.Equal(levels, w.G.LogLines.Count(l => l == "vorlane_1"));
+        Assert.Equal(levels, w.G.LogLines.Count(l => l == "analytics event: vorlane_1"));
 
         // A panel whose level was unloaded: its late reward touches nothing.
         end.SceneObject.Show();
