@@ -89,7 +89,7 @@ public sealed class SceneManager
             runtime.Log.Error($"scene '{name}' cannot be loaded: no scene of that name is registered");
             return null;
         }
-        var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count };
+        var op = new SceneOperation { SceneName = name, definition = def, assetsTotal = def.Assets.Count, deterministic = DeterministicLoads };
         var assets = runtime.Assets;
         if (def.Atlas.Count > 0) assets.GroupForAtlas(def.Name, def.Atlas);
         // Files decode independently of each other, so they are spread over the cores: a scene of large images is

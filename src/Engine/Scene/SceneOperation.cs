@@ -10,6 +10,8 @@ public sealed class SceneOperation : IWait
     internal int assetsTotal, assetsDone;
     internal Task? decoding;
     internal bool decodedHandled;
+    /// <summary>A load of a repeatable run: its progress shows only what the main thread has taken over, never how far a worker got.</summary>
+    internal bool deterministic;
     float progress;
 
     public string SceneName { get; internal init; } = "";
@@ -27,6 +29,9 @@ public sealed class SceneOperation : IWait
         {
             if (IsDone) return 1f;
             if (unloadTarget != null) return progress;
+            // How far the decoding got by now depends on the machine: a repeatable run waits for it at the frame's end
+            // (and then takes it over), so its load reaches the gate in the same frame on every machine.
+            if (deterministic) return decodedHandled ? 0.9f : 0f;
             int total = Volatile.Read(ref assetsTotal);
             int done = Volatile.Read(ref assetsDone);
             if (total == 0) return decoding == null || decoding.IsCompleted ? 0.9f : 0f;

@@ -175,4 +175,15 @@ public class SceneLoadingTests : IDisposable
         op.assetsDone = files - 1;
         Assert.True(op.Progress < 0.9f);
     }
+
+    [Fact]
+    public void A_repeatable_runs_load_shows_progress_only_once_the_frame_has_taken_its_files_over()
+    {
+        // Its files were all in the store already, so the worker finished at once: how soon it did is the machine's,
+        // and a loading screen that opens the gate on it would build the scene a frame early on a fast one.
+        var op = new SceneOperation { assetsTotal = 5, assetsDone = 5, decoding = Task.CompletedTask, deterministic = true };
+        Assert.Equal(0f, op.Progress);
+        op.decodedHandled = true;
+        Assert.Equal(0.9f, op.Progress);
+    }
 }
