@@ -187,7 +187,8 @@ sealed class WindowHost : IDisposable
             resumeStep = false;
             int scenesBefore = runtime.Scenes.PendingOperations;
             promoWatch.BeforeFrame();
-            runtime.Frame(dt);
+            // A watched run at double speed runs two of its frames for each one shown.
+            for (int n = 0; n < runtime.FramesPerShow; n++) runtime.Frame(dt);
             // A scene's load, its activation and its first frames are the scene's cost, not the network's.
             if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;
             bool last = runtime.Time.FrameCount >= limit;

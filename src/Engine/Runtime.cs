@@ -5,6 +5,7 @@ using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Replay;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.Session;
 using LaneBrawl.Engine.Storage;
@@ -88,12 +89,61 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised when the game gains (true) or loses (false) the input focus.</summary>
     public event Action<bool>? FocusChanged;
 
-    /// <summary>Host side: the game's window gained or lost the input focus.</summary>
+    bool hostFocus = true;
+
+    /// <summary>
+    /// Host side: the game's window gained or lost the input focus. While a tape plays, the game keeps the focus the
+    /// tape recorded, and gets the window's back when it ends.
+    /// </summary>
     public void SetFocus(bool focused)
+    {
+        hostFocus = focused;
+        if (Playback == null) ApplyFocus(focused);
+    }
+
+    internal void ApplyFocus(bool focused)
     {
         if (focused == HasFocus) return;
         HasFocus = focused;
+        Recording?.Focus(focused);
         FocusChanged?.Invoke(focused);
+    }
+
+    // ---------------- recorded runs ----------------
+
+    /// <summary>The tape being recorded of the frames run, if one is.</summary>
+    public TapeRecorder? Recording { get; internal set; }
+
+    /// <summary>Starts recording a tape of the frames from the next one on, in place of any recording going on.</summary>
+    public TapeRecorder Record() => Recording = new TapeRecorder(this);
+
+    /// <summary>The tape being played into the game, if one is (see <see cref="Play"/>).</summary>
+    public TapePlayback? Playback { get; private set; }
+
+    /// <summary>
+    /// Frames a host runs for each frame it shows: 1, or the playback's speed while a tape plays. A host calls
+    /// <see cref="Frame"/> this many times in a row, asking again before each, and shows the last.
+    /// </summary>
+    public int FramesPerShow => Playback is { Playing: true } p ? p.Speed : 1;
+
+    /// <summary>
+    /// Plays <paramref name="tape"/> into the game once its <see cref="TapePlayback.Start"/> is called; from now on the
+    /// player's input only reaches the playback's controls. No recording runs meanwhile.
+    /// </summary>
+    public TapePlayback Play(FrameTape tape)
+    {
+        Recording?.Spoil("a recorded run was played over it");
+        Recording = null;
+        return Playback = new TapePlayback(tape);
+    }
+
+    /// <summary>Ends the playback: the player's input reaches the game again, and the game gets the window's focus.</summary>
+    public void StopPlayback()
+    {
+        if (Playback == null) return;
+        Playback = null;
+        Keys.Discard();
+        ApplyFocus(hostFocus);
     }
 
     /// <summary>Creates an object under a parent, or as a root of the active scene.</summary>
@@ -112,9 +162,12 @@ public sealed class Runtime : IDisposable
     public void Frame(float seconds)
     {
         SessionContext.Current = Context;
+        var playback = Playback;
+        if (playback != null) seconds = playback.BeginFrame(this, seconds);
         Time.Advance(seconds);
         Pointer.BeginFrame();
         Keys.BeginFrame();
+        playback?.TakePlayer(Pointer, Keys);
         if (inputHolders.Count > 0 || dropInput)
         {
             dropInput = false;
@@ -122,6 +175,8 @@ public sealed class Runtime : IDisposable
             Keys.Discard();
             UI.CancelPointer();
         }
+        if (playback != null) playback.Feed(Pointer, Keys, Screen);
+        else Recording?.Frame(Time.UnscaledDeltaTime, Pointer, Keys, Screen);
         while (posted.TryDequeue(out var action)) Guard(action, "posted work");
 
         RunFirstFrames();
@@ -230,6 +285,7 @@ public sealed class Runtime : IDisposable
     public void SetApplicationPaused(bool paused, object? holder = null)
     {
         holder ??= sharedPauseHolder;
+        if (paused) Recording?.Spoil("the application went to the background (a service's window, or the window minimised)");
         bool before = pauseHolders.Count > 0;
         if (paused) pauseHolders.Add(holder); else pauseHolders.Remove(holder);
         bool after = pauseHolders.Count > 0;

@@ -31,15 +31,21 @@ public sealed class HeadlessHost : IDisposable
     public InputScript? Script { get; set; }
     public long Frame => Runtime.Time.FrameCount;
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// Shows <paramref name="frames"/> frames: each runs as many engine frames as the runtime asks for
+    /// (<see cref="Runtime.FramesPerShow"/>, two while a tape plays at double speed).
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Script?.Feed(Runtime.Time.FrameCount + 1, Runtime.Pointer, Runtime.Keys,
-                new Vector2(Runtime.Screen.Width / 540f, Runtime.Screen.Height / 960f));
             if (Runtime.Screen.TryTakeFullscreenRequest(out bool fullscreen)) Runtime.Screen.SetFullscreen(fullscreen);
-            Runtime.Frame(StepSeconds);
+            for (int n = 0; n < Runtime.FramesPerShow; n++)
+            {
+                Script?.Feed(Runtime.Time.FrameCount + 1, Runtime.Pointer, Runtime.Keys,
+                    new Vector2(Runtime.Screen.Width / 540f, Runtime.Screen.Height / 960f));
+                Runtime.Frame(StepSeconds);
+            }
         }
     }
 

@@ -52,6 +52,21 @@ public sealed class Pointer
         if (WentUp) { WentUp = false; stale = false; }
     }
 
+    /// <summary>
+    /// Replaces this frame's pointer by a recorded one (a watched run): what the player did meanwhile is dropped, and a
+    /// press of the player's is no press of the game's afterwards.
+    /// </summary>
+    internal void SetFrame(bool wentDown, bool wentUp, bool isDown, Vector2 position, Vector2 downPosition)
+    {
+        WentDown = wentDown;
+        WentUp = wentUp;
+        IsDown = isDown;
+        Position = position;
+        DownPosition = downPosition;
+        nextDown = nextUp = false;
+        stale = held;
+    }
+
     /// <summary>Drops this frame's presses and releases; a press still held is forgotten, its release will not count.</summary>
     internal void Discard()
     {

@@ -73,6 +73,12 @@ public sealed class PhysicsSystem : IDisposable
 
     internal int NextColliderId() => ++nextColliderId;
 
+    /// <summary>
+    /// Drops the time not yet stepped: a scene built now takes its physics steps at the same moments of its frames
+    /// whatever frames ran before it (a recorded run and its playback step alike).
+    /// </summary>
+    public void DropUnsteppedTime() => accumulator = 0;
+
     // ---------- stepping ----------
 
     /// <summary>The physics part of a frame: the steps its game time covers, or a look at triggers while time stands still.</summary>

@@ -19,6 +19,17 @@ public sealed class RandomSource
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>Where the sequence stands: a run that starts from it again draws the same numbers.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3, Seed);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("an all-zero state draws only zeros", nameof(value));
+            (s0, s1, s2, s3, Seed) = (value.S0, value.S1, value.S2, value.S3, value.Seed);
+        }
+    }
+
     static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

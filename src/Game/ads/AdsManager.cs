@@ -109,6 +109,7 @@ public sealed partial class AdsManager
     /// <summary>Shows the held app-open ad, or replaces it when it has expired.</summary>
     public void ShowSad()
     {
+        if (PlatformServices.Current.Replaying) return;
         if (!sadSlot.CanShow) return;
         if (UtcNow >= sadTime)
         {
@@ -141,6 +142,7 @@ public sealed partial class AdsManager
     /// </summary>
     public void ShowInterstitial(int time, Action? onShow, Action? onClose)
     {
+        if (PlatformServices.Current.Replaying) return; // a watched run shows no ad
         canShowSplash = true;
         if (iad == null)
         {
@@ -193,6 +195,7 @@ public sealed partial class AdsManager
     /// </summary>
     public void ShowRewardAd(Action? onReward, Action? onShow, Action? onClose)
     {
+        if (PlatformServices.Current.Replaying) return;
         if (rad == null)
         {
             LoadRad();

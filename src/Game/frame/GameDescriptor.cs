@@ -38,6 +38,12 @@ public sealed record GameDescriptor
     public required Action<RunFrame> Build { get; init; }
     /// <summary>Once per game session, when the scene is registered: what outlives the game's scene (its progress).</summary>
     public Action<Runtime>? Prepare { get; init; }
+    /// <summary>
+    /// The progress the game's next scene starts from, besides the random numbers (the tap game's level), and how to
+    /// set it: a kept best run starts from it again. None for a game whose every scene starts the same.
+    /// </summary>
+    public Func<Runtime, int>? ReadProgress { get; init; }
+    public Action<Runtime, int>? WriteProgress { get; init; }
 
     // The frame's pieces; every game so far has all of them.
     public bool PausePanel { get; init; } = true;

@@ -45,7 +45,9 @@ public sealed class RunFrame
 
     static void Build(SceneHandle scene, GameDescriptor game, BotSession? bot)
     {
-        var frame = new RunFrame(scene, game, bot);
+        // The run starts here: recorded, or a kept one played again (without the scripted player).
+        bool watched = BestRuns.Of(scene.Runtime)?.BeginScene(game) == true;
+        var frame = new RunFrame(scene, game, watched ? null : bot);
         game.Build(frame);
         frame.Finish();
     }

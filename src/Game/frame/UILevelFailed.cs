@@ -60,6 +60,7 @@ public sealed class UILevelFailed : Component, IFrameStep
     {
         if (offered) return;
         offered = true;
+        if (Runtime.Playback != null) return; // a watched run's screen asks for nothing and counts nothing
         var prefs = Runtime.Prefs;
         int r = prefs.GetInt("rate", 0);
         if (r == 2 || r == 4 || r % 10 == 0) game.ShowReview();

@@ -231,6 +231,7 @@ public sealed class Level2 : Component, IFrameStep
             game.isLeveEnd = true;
             game.IsPause = true;
         }
+        BestRuns.RunOver(Runtime, GAME, levelScore);
         int best = game.GetScore(GAME);
         bool beaten = levelScore > best;
         if (beaten)

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneBrawl.Engine.Physics;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Frame;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.LoadYard;
@@ -174,6 +175,7 @@ public sealed class Level3 : Component, IFrameStep
         if (m_balls != null) m_balls.interval = 0;
         foreach (var p in props)
             if (p.IsAlive) p.Enabled = false;
+        BestRuns.RunOver(Runtime, GAME, loads);
         if (game != null)
         {
             int best = game.GetScore(GAME);

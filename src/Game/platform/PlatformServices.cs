@@ -32,6 +32,12 @@ public sealed partial class PlatformServices(Runtime runtime)
     /// </summary>
     public bool NativeViewOpen { get; set; }
 
+    /// <summary>
+    /// A recorded run is being watched: nothing it does may reach the services (no ad, no analytics event, no score
+    /// report, no review prompt); the game only shows what happened.
+    /// </summary>
+    public bool Replaying => Runtime.Playback != null;
+
     /// <summary>Receives lines for the optional on-screen log (the application root's label).</summary>
     public Action<string>? ScreenLog { get; set; }
 }

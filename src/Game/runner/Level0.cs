@@ -433,6 +433,7 @@ public sealed class Level0 : Component, IFrameStep
     {
         double hitAt = Runtime.Time.Time;
         yield return new WaitUntil(() => Runtime.Time.Time + 1e-7 >= hitAt + FailedScreenDelay);
+        BestRuns.RunOver(Runtime, 0, m_levelScore);
         int best = game.GetScore(0);
         bool beaten = m_levelScore > best;
         if (beaten)

@@ -36,6 +36,11 @@ public static class AnalyticsManager
             log.Warn("analytics: an event without a name was dropped");
             return;
         }
+        if (services.Replaying)
+        {
+            log.Debug($"analytics: '{eventName}' not logged: a recorded run is being watched");
+            return;
+        }
         services.Analytics.LogEvent(eventName);
         log.Info("analytics event: " + eventName);
     }

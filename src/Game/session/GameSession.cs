@@ -41,9 +41,11 @@ public sealed class GameSession : IDisposable
         Services = new PlatformServices(Runtime);
         // Both hosts play the Android build, so the headless game signs in and keeps the local board as the window does.
         Services.Device.Platform = RuntimePlatform.Android;
+        BestRuns = new BestRuns(Runtime, Games);
         Services.GameServices = new LocalGameServices(Runtime)
         {
             ViewBoards = Games.Select(g => new LocalGameServices.ShownBoard(g.BoardId, g.Name, g.ScoreText, g.ScoreKey)).ToArray(),
+            Runs = BestRuns,
         };
         var standIns = StandInsFor(options, host);
         // Platform stand-ins install here, one line each.
@@ -66,6 +68,8 @@ public sealed class GameSession : IDisposable
     };
 
     public Runtime Runtime { get; }
+    /// <summary>Each game's kept best run, which the leaderboard view offers to watch.</summary>
+    public BestRuns BestRuns { get; }
     /// <summary>The outside services of this game; a test may swap one for a double before <see cref="Start"/>.</summary>
     public PlatformServices Services { get; }
     public GameOptions Options { get; }

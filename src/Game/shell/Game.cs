@@ -112,11 +112,18 @@ public sealed class Game : Component, IFrameStep, IApplicationPauseListener
 
     public int GetScore(int lv) => Runtime.Prefs.GetInt("score" + lv.ToString(CultureInfo.InvariantCulture), 0);
 
-    public void SetScore(int lv, int score) => Runtime.Prefs.SetInt("score" + lv.ToString(CultureInfo.InvariantCulture), score);
+    /// <summary>A watched run is the player's best already: it stores, reports and asks nothing.</summary>
+    bool Replaying => Runtime.Playback != null;
+
+    public void SetScore(int lv, int score)
+    {
+        if (Replaying) return;
+        Runtime.Prefs.SetInt("score" + lv.ToString(CultureInfo.InvariantCulture), score);
+    }
 
     public void ReportScore(long score, string leaderboardID)
     {
-        if (!OnPhone || !Services.IsAuthenticated) return;
+        if (!OnPhone || !Services.IsAuthenticated || Replaying) return;
         Services.ReportScore(score, leaderboardID, _ => { });
     }
 
@@ -129,6 +136,7 @@ public sealed class Game : Component, IFrameStep, IApplicationPauseListener
 
     public void ShowReview()
     {
+        if (Replaying) return;
         isShowNativeView = true;
         var review = GetComponent<GoogleInAppReview>();
         if (review != null) review.StartRoutine(review.IEReview());
@@ -137,6 +145,7 @@ public sealed class Game : Component, IFrameStep, IApplicationPauseListener
     /// <summary>Pause and resume reach the ad manager, except around a view the game opened itself.</summary>
     public void OnApplicationPause(bool pause)
     {
+        if (Replaying) return; // no app-open ad over a watched run
         if (!isShowNativeView)
         {
             if (appActiveSink != null) appActiveSink(pause);

@@ -34,6 +34,9 @@ public static class Game1Scene
         Assets = AssetPaths,
         // The level reached survives the scene's reloads from one level to the next.
         Prepare = runtime => runtime.Scenes.Persistent.CreateObject("TapProgress").AddComponent<TapProgress>(),
+        // A kept best level is played again from its own level.
+        ReadProgress = runtime => runtime.Scenes.Persistent.FindComponent<TapProgress>()?.Next ?? 1,
+        WriteProgress = (runtime, level) => runtime.Scenes.Persistent.FindComponent<TapProgress>()?.StartAt(level),
         Build = Build,
     };
 

@@ -5,6 +5,7 @@ using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Scene;
 using LaneBrawl.Engine.UI;
 using LaneBrawl.Screens;
+using LaneBrawl.Frame;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.TapGame;
@@ -177,6 +178,7 @@ public sealed class Level1 : Component, IFrameStep
         ended = true;
         failed = false;
         phase = Phase.ending;
+        BestRuns.RunOver(Runtime, GameNumber, level);
         int best = BestScore;
         if (level > best)
         {

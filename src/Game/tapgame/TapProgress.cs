@@ -20,6 +20,16 @@ public sealed class TapProgress : Component
         return level;
     }
 
+    /// <summary>The level the next scene plays.</summary>
+    public int Next => advance ? level + 1 : level;
+
+    /// <summary>The next scene plays <paramref name="next"/>.</summary>
+    public void StartAt(int next)
+    {
+        level = Math.Max(1, next);
+        advance = false;
+    }
+
     public void Reset()
     {
         level = 1;

@@ -5,6 +5,7 @@ using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Render;
 using LaneBrawl.Engine.Storage;
+using LaneBrawl.Engine.UI;
 using LaneBrawl.Platform.Overlays;
 
 namespace LaneBrawl.Platform.GameServices;
@@ -43,6 +44,12 @@ public sealed class LocalGameServices : IGameServices
 
     /// <summary>The boards the view shows, one block each, as the game lists them.</summary>
     public IReadOnlyList<ShownBoard> ViewBoards { get; set; } = Array.Empty<ShownBoard>();
+
+    /// <summary>The game's kept best runs: a board with one gets a button to watch it. None: the view offers none.</summary>
+    public IBestRunShelf? Runs { get; set; }
+
+    // The view's line for what a watch button has to say instead of playing.
+    UILabel? status;
 
     public void Activate()
     {
@@ -125,7 +132,8 @@ public sealed class LocalGameServices : IGameServices
         if (top.Count == 0) view!.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 52f);
         for (int i = 0; i < top.Count; i++, y -= 76) Row(i, top[i], board, y, 50f);
         var mine = BestOf(board.Id, LocalPlayer);
-        view!.Label(InterfaceLanguage.Pick("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
+        status = view!.Label(InterfaceLanguage.Pick("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
+        WatchButton(board, new Vector2(0, -335), new Vector2(300, 74));
     }
 
     // Several boards: a block each with its name and its top scores, as many rows a board (up to three) as let every
@@ -139,12 +147,47 @@ public sealed class LocalGameServices : IGameServices
         foreach (var board in ViewBoards)
         {
             view!.Label(InterfaceLanguage.Pick(board.Name.Cn, board.Name.En), new Vector2(0, y), 52f, 800f, Color.FromHex(0x7A4A2A));
+            WatchButton(board, new Vector2(290, y), new Vector2(240, 70));
             y -= nameHeight;
             var top = Top(board.Id, rows);
             if (top.Count == 0) { view.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 40f); y -= rowHeight; }
             for (int i = 0; i < top.Count; i++, y -= rowHeight) Row(i, top[i], board, y, 40f);
             y -= gap;
         }
+        status = view!.Label("", new Vector2(0, -405), 40f, 820f, Color.FromHex(0xB3261E));
+    }
+
+    // A board with a kept best run gets a button to watch it; one another build recorded, or one that was not kept,
+    // gets it greyed, and says why when it is pressed.
+    void WatchButton(ShownBoard board, Vector2 at, Vector2 size)
+    {
+        var offer = Runs?.OfferFor(board.Id) ?? BestRunOffer.None;
+        if (offer == BestRunOffer.None) return;
+        var button = view!.Button(ServiceTexts.Watch, at, size, () => WatchBest(board), offer == BestRunOffer.Watch ? null : Color.FromHex(0x9A9188));
+        button.SceneObject.Name = "Watch " + board.Id;
+        if (button.SceneObject.GetComponentInChildren<UILabel>() is { } text) text.FontSize = 36f;
+    }
+
+    /// <summary>The watch button of a board: the view closes and the board's best run plays, or the view says why it does not.</summary>
+    public void WatchBest(ShownBoard board)
+    {
+        var offer = Runs?.OfferFor(board.Id) ?? BestRunOffer.None;
+        string? why = offer switch
+        {
+            BestRunOffer.Watch => null,
+            BestRunOffer.OtherBuild => ServiceTexts.OtherBuild,
+            BestRunOffer.Interrupted => ServiceTexts.Interrupted,
+            BestRunOffer.TooLong => ServiceTexts.TooLong,
+            _ => null,
+        };
+        if (offer != BestRunOffer.Watch || Runs == null)
+        {
+            if (why != null && status != null) status.Text = why;
+            runtime.Log.Info($"game services: the best run of '{board.Id}' is not shown ({offer})");
+            return;
+        }
+        CloseView();
+        if (!Runs.Watch(board.Id)) runtime.Log.Warn($"game services: the best run of '{board.Id}' could not be played");
     }
 
     void Row(int rank, (string Player, long Score) entry, ShownBoard board, float y, float size)

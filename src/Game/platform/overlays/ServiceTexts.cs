@@ -80,4 +80,9 @@ public static class ServiceTexts
 
     // Leaderboard: the local player's name is stored as "You"; this is how it is shown.
     public static string You => InterfaceLanguage.Pick("你", "You");
+    // A board's best run, to watch.
+    public static string Watch => InterfaceLanguage.Pick("▶ 看回放", "▶ Watch");
+    public static string OtherBuild => InterfaceLanguage.Pick("由其他版本的游戏录制", "Recorded by another version of the game");
+    public static string Interrupted => InterfaceLanguage.Pick("这局中途有广告或窗口打断，没有回放", "An ad or a window came over this run: no replay");
+    public static string TooLong => InterfaceLanguage.Pick("这局太长，没有保存回放", "This run was too long to keep");
 }
