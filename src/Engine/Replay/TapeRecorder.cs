@@ -18,6 +18,7 @@ public sealed class TapeRecorder
     readonly Runtime runtime;
     readonly TapeWriter runs = new(Room), events = new(Room);
     readonly bool[] held = new bool[KeyCount];
+    int heldCount;
     int frames, runCount, eventCount, lastEventFrame;
     // The run of equal frame lengths going on: its length, where it began, and the length of the run before it.
     float runLength, previousRunLength;
@@ -104,12 +105,18 @@ public sealed class TapeRecorder
         }
         foreach (var k in keys.Now) Write(new TapeEvent(frames, TapeEventKind.KeyDown, (int)k));
         var nowHeld = keys.Held;
-        for (int k = 1; k < held.Length; k++)
+        // Most frames hold no key, and held none before: nothing to compare.
+        if (nowHeld.Count > 0 || heldCount > 0)
         {
-            bool h = nowHeld.Contains((Key)k);
-            if (h == held[k]) continue;
-            held[k] = h;
-            Write(new TapeEvent(frames, h ? TapeEventKind.KeyHeld : TapeEventKind.KeyLifted, k));
+            heldCount = 0;
+            for (int k = 1; k < held.Length; k++)
+            {
+                bool h = nowHeld.Contains((Key)k);
+                if (h) heldCount++;
+                if (h == held[k]) continue;
+                held[k] = h;
+                Write(new TapeEvent(frames, h ? TapeEventKind.KeyHeld : TapeEventKind.KeyLifted, k));
+            }
         }
         frames++;
     }
