@@ -269,8 +269,8 @@ public class BestRunTests
     }
 
     [Theory]
-    [InlineData("en", "An ad or a window came over this run: no replay")]
-    [InlineData("zh", "这局中途有广告或窗口打断，没有回放")]
+    [InlineData("en", "This run was interrupted: no replay")]
+    [InlineData("zh", "这局中途被打断，没有回放")]
     public void A_best_run_that_went_to_the_background_is_kept_without_its_tape_and_the_view_says_so(string language, string message)
     {
         var dir = DataFolder();

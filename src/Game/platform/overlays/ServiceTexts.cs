@@ -83,6 +83,6 @@ public static class ServiceTexts
     // A board's best run, to watch.
     public static string Watch => InterfaceLanguage.Pick("▶ 看回放", "▶ Watch");
     public static string OtherBuild => InterfaceLanguage.Pick("由其他版本的游戏录制", "Recorded by another version of the game");
-    public static string Interrupted => InterfaceLanguage.Pick("这局中途有广告或窗口打断，没有回放", "An ad or a window came over this run: no replay");
+    public static string Interrupted => InterfaceLanguage.Pick("这局中途被打断，没有回放", "This run was interrupted: no replay");
     public static string TooLong => InterfaceLanguage.Pick("这局太长，没有保存回放", "This run was too long to keep");
 }
