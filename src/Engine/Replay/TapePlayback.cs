@@ -20,8 +20,8 @@ public sealed class TapePlayback
     readonly List<Key> pressed = new();
     readonly bool[] held = new bool[KeyCount];
     int next, nextEvent;
-    Vector2 scale = Vector2.One;
-    bool exact = true;
+    // The recorded view's size at this point of the tape.
+    int recordedWidth, recordedHeight;
     // The pointer between its events: held or not, and where.
     bool pointerDown;
     Vector2 pointerAt, pointerDownAt;
@@ -82,7 +82,7 @@ public sealed class TapePlayback
         bool wentDown = false, wentUp = false;
         if (Playing)
         {
-            if (next == 0) Rescale(tape.ScreenWidth, tape.ScreenHeight, screen);
+            if (next == 0) (recordedWidth, recordedHeight) = (tape.ScreenWidth, tape.ScreenHeight);
             var events = tape.Events;
             for (; nextEvent < events.Count && events[nextEvent].Frame == next; nextEvent++)
             {
@@ -97,7 +97,7 @@ public sealed class TapePlayback
                     case TapeEventKind.KeyDown: pressed.Add((Key)e.Value); break;
                     case TapeEventKind.KeyHeld: held[e.Value] = true; break;
                     case TapeEventKind.KeyLifted: held[e.Value] = false; break;
-                    case TapeEventKind.Screen: Rescale(e.Value, e.Value2, screen); break;
+                    case TapeEventKind.Screen: (recordedWidth, recordedHeight) = (e.Value, e.Value2); break;
                 }
             }
             next++;
@@ -107,16 +107,15 @@ public sealed class TapePlayback
             pointerDown = false;
             Array.Clear(held);
         }
-        pointer.SetFrame(wentDown, wentUp, pointerDown, Place(pointerAt), Place(pointerDownAt));
+        pointer.SetFrame(wentDown, wentUp, pointerDown, Place(pointerAt, screen), Place(pointerDownAt, screen));
         keys.SetFrame(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pressed), held);
     }
 
-    // Places are the recorded view's pixels: the same view takes them as they are, another one scaled.
-    void Rescale(int width, int height, UI.Screen screen)
+    // Places are the recorded view's pixels: the same view takes them as they are, another one (a window resized since)
+    // scaled to it.
+    Vector2 Place(Vector2 p, UI.Screen screen)
     {
-        exact = width == screen.Width && height == screen.Height;
-        scale = new Vector2(screen.Width / (float)width, screen.Height / (float)height);
+        if (recordedWidth == 0 || (screen.Width == recordedWidth && screen.Height == recordedHeight)) return p;
+        return p * new Vector2(screen.Width / (float)recordedWidth, screen.Height / (float)recordedHeight);
     }
-
-    Vector2 Place(Vector2 p) => exact ? p : p * scale;
 }
