@@ -58,8 +58,9 @@ public class BestRunWindowTests
         Assert.Contains("watching the best run of game 2", run.Errors);
         Assert.Contains("best run: watched at 2x", run.Errors);
         // The band along the bottom: the 2x control lit, the 1x one not; the game above it, its road under way.
-        Assert.True(Near(playing.At(428, 893), Orange), $"2x is not lit: {playing.At(428, 893)}");
-        Assert.False(Near(playing.At(368, 893), Orange), "1x is lit too");
+        // (Each control's face, above its text.)
+        Assert.True(Near(playing.At(400, 874), Orange), $"2x is not lit: {playing.At(400, 874)}");
+        Assert.False(Near(playing.At(340, 874), Orange), "1x is lit too");
         Assert.True(playing.DistinctColours() > 16);
         Assert.Equal(prefs, File.ReadAllText(Path.Combine(data, "prefs.json")));
         Directory.Delete(Path.GetDirectoryName(data)!, recursive: true);

@@ -73,9 +73,9 @@ public sealed class BestRunWatch : Component, IFrameStep
         var keys = Label(scene, band, "Keys", KeysText, new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(1000, 50), 32f, 3f);
         keys.Color = Color.FromHex(0xE8D6B8);
 
-        watch.m_speed1 = Chip(scene, band, "Speed1", "1x", new Vector2(195, 25), new Vector2(110, 96));
-        watch.m_speed2 = Chip(scene, band, "Speed2", "2x", new Vector2(315, 25), new Vector2(110, 96));
-        watch.m_leave = Chip(scene, band, "Leave", LeaveText, new Vector2(445, 25), new Vector2(130, 96)).SceneObject.GetComponent<UIRect>();
+        watch.m_speed1 = Chip(scene, band, "Speed1", "1x", new Vector2(180, 25), new Vector2(110, 96));
+        watch.m_speed2 = Chip(scene, band, "Speed2", "2x", new Vector2(300, 25), new Vector2(110, 96));
+        watch.m_leave = Chip(scene, band, "Leave", LeaveText, new Vector2(445, 25), new Vector2(160, 96)).SceneObject.GetComponent<UIRect>();
 
         var end = scene.CreateObject("End", root);
         UIRect.Of(end).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 220));

@@ -24,7 +24,7 @@ public class TextMarginTests
     public static TheoryData<string, string> Walks()
     {
         var data = new TheoryData<string, string>();
-        foreach (var walk in new[] { "title", "runner", "tap game", "tap game without video", "jump-run", "loading yard", "consent", "services", "ads", "loading" })
+        foreach (var walk in new[] { "title", "runner", "tap game", "tap game without video", "jump-run", "loading yard", "consent", "services", "ads", "loading", "best runs" })
             foreach (var language in new[] { "en", "zh" })
                 data.Add(walk, language);
         return data;
@@ -58,6 +58,7 @@ public class TextMarginTests
             "consent" => Consent(lang),
             "services" => Services(lang),
             "ads" => Ads(lang),
+            "best runs" => BestRuns(lang),
             _ => Loading(lang),
         };
         Assert.True(problems.Count == 0, $"{problems.Count} texts touch their boxes:\n" + string.Join("\n", problems));
@@ -255,6 +256,58 @@ public class TextMarginTests
         g.Step(5);
         walk.Check("app-open ad");
         return walk.Problems;
+    }
+
+    /// <summary>The leaderboard view with a best run to watch, one another build made and one that was interrupted; the watch and its end.</summary>
+    static List<string> BestRuns(App.Languages lang)
+    {
+        var dir = Directory.CreateTempSubdirectory("lb-layout-runs").FullName;
+        try
+        {
+            using (var first = new GameHost(dir))
+            {
+                Assert.True(first.StepUntilScene("UI"));
+                Assert.True(first.Host.StepUntil(() => first.Runtime.TakesInput, 120));
+                first.Runtime.Scenes.Find("UI")!.FindComponent<UITitle>()!.SelectGame(0);
+                Assert.True(first.StepUntilScene("Game0"));
+                first.Host.PressKey(Key.Space);
+                first.Step(120);
+                LaneBrawl.Frame.BestRuns.RunOver(first.Runtime, 0, 5); // a short run, kept as a best
+            }
+            var record = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, LaneBrawl.Frame.BestRuns.FileName(0))))!;
+            record["game"] = 2;
+            record["build"] = "0123456789abcdef";
+            File.WriteAllText(Path.Combine(dir, LaneBrawl.Frame.BestRuns.FileName(2)), record.ToJsonString());
+            record["game"] = 1;
+            record.AsObject().Remove("tape");
+            record["notKept"] = BestRun.Interrupted;
+            File.WriteAllText(Path.Combine(dir, LaneBrawl.Frame.BestRuns.FileName(1)), record.ToJsonString());
+
+            using var g = new GameHost(dir, new GameOptions { Language = lang });
+            var walk = new Walk(g);
+            Assert.True(g.StepUntilScene("UI"));
+            g.Step(60);
+            g.Game.ShowLeaderboard();
+            g.Step(10);
+            walk.Check("leaderboard with best runs");
+            var view = (LaneBrawl.Platform.GameServices.LocalGameServices)g.Services.GameServices;
+            view.WatchBest(view.ViewBoards[1]);
+            walk.Check("a best run that was interrupted");
+            view.WatchBest(view.ViewBoards[2]);
+            walk.Check("a best run from another build");
+            view.WatchBest(view.ViewBoards[0]);
+            var playback = g.Session.BestRuns.Playback!;
+            Assert.True(g.Host.StepUntil(() => playback.Position > 30, 600));
+            walk.Check("watching a best run");
+            Assert.True(g.Host.StepUntil(() => playback.Ended, 600));
+            g.Step(5);
+            walk.Check("the end of a best run");
+            return walk.Problems;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     static List<string> Loading(App.Languages lang)

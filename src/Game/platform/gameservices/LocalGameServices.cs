@@ -133,7 +133,7 @@ public sealed class LocalGameServices : IGameServices
         for (int i = 0; i < top.Count; i++, y -= 76) Row(i, top[i], board, y, 50f);
         var mine = BestOf(board.Id, LocalPlayer);
         status = view!.Label(InterfaceLanguage.Pick("你的最佳：", "Your best: ") + (mine.HasValue ? board.Score(mine.Value) : "-"), new Vector2(0, -420), 56f);
-        WatchButton(board, new Vector2(0, -335), new Vector2(300, 74));
+        WatchButton(board, new Vector2(0, -335), new Vector2(300, 76));
     }
 
     // Several boards: a block each with its name and its top scores, as many rows a board (up to three) as let every
@@ -147,7 +147,7 @@ public sealed class LocalGameServices : IGameServices
         foreach (var board in ViewBoards)
         {
             view!.Label(InterfaceLanguage.Pick(board.Name.Cn, board.Name.En), new Vector2(0, y), 52f, 800f, Color.FromHex(0x7A4A2A));
-            WatchButton(board, new Vector2(290, y), new Vector2(240, 70));
+            WatchButton(board, new Vector2(290, y), new Vector2(240, 76));
             y -= nameHeight;
             var top = Top(board.Id, rows);
             if (top.Count == 0) { view.Label(InterfaceLanguage.Pick("还没有成绩", "No scores yet"), new Vector2(0, y), 40f); y -= rowHeight; }
@@ -165,7 +165,7 @@ public sealed class LocalGameServices : IGameServices
         if (offer == BestRunOffer.None) return;
         var button = view!.Button(ServiceTexts.Watch, at, size, () => WatchBest(board), offer == BestRunOffer.Watch ? null : Color.FromHex(0x9A9188));
         button.SceneObject.Name = "Watch " + board.Id;
-        if (button.SceneObject.GetComponentInChildren<UILabel>() is { } text) text.FontSize = 36f;
+        if (button.SceneObject.GetComponentInChildren<UILabel>() is { } text) text.FontSize = 32f;
     }
 
     /// <summary>The watch button of a board: the view closes and the board's best run plays, or the view says why it does not.</summary>
