@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using LaneBrawl.Engine;
 
@@ -25,13 +26,18 @@ public static class BuildIdentity
         byte[] code;
         try
         {
-            code = [.. typeof(Runtime).Module.ModuleVersionId.ToByteArray(), .. typeof(BuildIdentity).Module.ModuleVersionId.ToByteArray()];
+            var engine = typeof(Runtime).Module.ModuleVersionId;
+            var self = typeof(BuildIdentity).Module.ModuleVersionId;
+            if (engine == Guid.Empty || self == Guid.Empty) throw new NotSupportedException("no module version ids");
+            code = [.. engine.ToByteArray(), .. self.ToByteArray()];
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {
             // A build without module ids tells itself apart by its version alone.
             code = System.Text.Encoding.UTF8.GetBytes(version);
         }
+        // The same code compiled ahead of time is another build: its machine code is not the JIT's.
+        code = [.. code, RuntimeFeature.IsDynamicCodeCompiled ? (byte)1 : (byte)0];
         return (Convert.ToHexStringLower(SHA256.HashData(code).AsSpan(0, 8)), version);
     }
 }
