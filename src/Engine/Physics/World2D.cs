@@ -60,7 +60,7 @@ internal sealed class World2D
 
     public void AddBody(Body2D b)
     {
-        pushedAt = -1;
+        BodiesChanged();
         if (b.node != null) return;
         var node = new Node2D(this, b.SceneObject, b);
         b.node = node;
@@ -79,7 +79,7 @@ internal sealed class World2D
 
     public void RemoveBody(Body2D b)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = b.node;
         if (node == null) return;
         var moving = node.Colliders.ToArray();
@@ -92,7 +92,7 @@ internal sealed class World2D
 
     public void AddCollider(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body2D>();
@@ -108,7 +108,7 @@ internal sealed class World2D
 
     public void RemoveCollider(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = c.node;
         if (node == null) return;
         Detach(c);
@@ -117,7 +117,7 @@ internal sealed class World2D
 
     public void Rebuild(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = c.node;
         if (node == null) return;
         Unbuild(c);
@@ -196,6 +196,17 @@ internal sealed class World2D
     // What the transform counter read at the last full push; -1 after bodies or colliders came or went.
     long pushedAt = -1;
 
+    // Whether a pose changed (a body moved by its scene or by a step) or a body or collider came, went or was rebuilt
+    // since the triggers were last looked at: while nothing did, what overlaps them is what overlapped them then.
+    bool posesChanged = true;
+
+    // A body or collider came, went or was rebuilt: the next push reads every pose again, and triggers look again.
+    void BodiesChanged()
+    {
+        pushedAt = -1;
+        posesChanged = true;
+    }
+
     /// <summary>
     /// Objects moved by their scenes take their bodies along, and colliders follow a changed scale; nothing to do while
     /// no transform has changed since the last time.
@@ -208,7 +219,7 @@ internal sealed class World2D
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            node.Push();
+            if (node.Push()) posesChanged = true;
             var cs = node.Colliders;
             for (int k = 0; k < cs.Count; k++)
                 if (ScaleChanged(LossyScale2D(cs[k]), cs[k].builtScale)) Rebuild(cs[k]);
@@ -225,9 +236,11 @@ internal sealed class World2D
         World.Step(seconds);
     }
 
+    /// <summary>Objects follow the bodies the step moved; a body asleep since before the step is not looked at.</summary>
     public void PullTransforms()
     {
-        for (int i = 0; i < nodes.Count; i++) nodes[i].Pull();
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].Pull()) posesChanged = true;
     }
 
     // ---------- contacts ----------
@@ -254,10 +267,13 @@ internal sealed class World2D
 
     /// <summary>
     /// Finds which colliders overlap a trigger now and queues the changes since the last look. Triggers are
-    /// tested here rather than by the solver's contacts, which never pair two bodies that are not dynamic.
+    /// tested here rather than by the solver's contacts, which never pair two bodies that are not dynamic. While no
+    /// pose has changed since the last look (a heap asleep), nothing is looked at.
     /// </summary>
     public void DetectTriggers()
     {
+        if (!posesChanged) return;
+        posesChanged = false;
         contacts.StartOverlaps();
         for (int i = 0; i < triggers.Count; i++)
         {
