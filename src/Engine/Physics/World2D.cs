@@ -96,6 +96,11 @@ internal sealed class World2D
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body2D>();
+        if (c.parked is { } waiting)
+        {
+            if (body?.node == null && c.built is { } was && was == Built(c)) { TakeBack(c, waiting); return; }
+            Unpark(c);
+        }
         Node2D node;
         if (body?.node != null) node = body.node;
         else
@@ -111,9 +116,49 @@ internal sealed class World2D
         BodiesChanged();
         var node = c.node;
         if (node == null) return;
+        if (node.Component == null && node.Colliders.Count == 1 && c.built != null)
+        {
+            Park(c, node);
+            return;
+        }
         Detach(c);
         if (node.Component == null && node.Colliders.Count == 0) Drop(node);
     }
+
+    // A still collider on its own is hidden far more often than it is made (a pooled copy, a picture shown and hidden
+    // by type): its library body is switched off and kept, and switched on again when it is shown with the same
+    // shape, instead of a new body and fixtures every time.
+    void Park(Collider2D c, Node2D node)
+    {
+        triggers.Remove(c);
+        nodes.Remove(node);
+        node.Body.Enabled = false;
+        c.node = null;
+        c.parked = node;
+    }
+
+    void TakeBack(Collider2D c, Node2D node)
+    {
+        c.parked = null;
+        node.Body.Enabled = true;
+        nodes.Add(node);
+        c.node = node;
+        if (c.IsTrigger && !triggers.Contains(c)) triggers.Add(c);
+    }
+
+    /// <summary>A parked collider that is destroyed, or shown with another shape, gives its kept body up.</summary>
+    public void Unpark(Collider2D c)
+    {
+        if (c.parked is not { } node) return;
+        c.parked = null;
+        World.Remove(node.Body);
+        node.Colliders.Clear();
+        c.fixtures.Clear();
+    }
+
+    static BuiltShape2D? Built(Collider2D c) => c.ShapeKey is { } key
+        ? new BuiltShape2D(key.Center, key.Size, c.IsTrigger, c.Friction, c.Restitution, LossyScale2D(c))
+        : null;
 
     public void Rebuild(Collider2D c)
     {
@@ -150,6 +195,7 @@ internal sealed class World2D
         var node = c.node!;
         var scale = LossyScale2D(c);
         c.builtScale = scale;
+        c.built = Built(c);
         shapeScratch.Clear();
         c.CreateShapes(scale, shapeScratch);
         foreach (var shape in shapeScratch)
