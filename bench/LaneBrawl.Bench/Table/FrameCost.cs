@@ -9,21 +9,18 @@ namespace LaneBrawl.Bench.Table;
 static class FrameCost
 {
     public sealed record Result(int Frames, double MedianUs, double P99Us, double MaxUs, int Runs,
-        Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, int Errors);
+        Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, WarmUp.Result WarmUp, int Errors);
 
     // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
     // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text),
     // playing with objects made (a segment and its spawn, a sound).
     const byte Other = 0, Steady = 1, Turn = 2, Spawn = 3;
 
-    /// <summary>Frames run before measuring, so that the measured ones run compiled code at its final tier.</summary>
-    public const int WarmUpFrames = 3600;
-
     public static Result Measure(int frames, int seed)
     {
         using var g = new HeadlessGame(seed, bot: true);
         g.StepUntil(() => g.RunningLevel != null, 3000, "the bot starting a run");
-        g.Host.Step(WarmUpFrames);
+        var warm = WarmUp.Run(g.Host);
 
         var ticks = new long[frames];
         var bytes = new long[frames];
@@ -65,7 +62,7 @@ static class FrameCost
         Array.Sort(sorted);
         return new Result(frames, Stats.Median(sorted) * usPerTick, Stats.Percentile(sorted, 0.99) * usPerTick, sorted[^1] * usPerTick,
             runs, Group.Of(bytes, kind, Steady), Group.Of(bytes, kind, Turn), Group.Of(bytes, kind, Spawn),
-            Group.Of(bytes, i => segment[i] != 0), Group.Of(bytes, i => segment[i] == 2), Group.Of(bytes, kind, Other), g.Errors);
+            Group.Of(bytes, i => segment[i] != 0), Group.Of(bytes, i => segment[i] == 2), Group.Of(bytes, kind, Other), warm, g.Errors);
     }
 
     /// <summary>Allocations of one kind of frame: how many frames, how many allocated anything, the median bytes.</summary>

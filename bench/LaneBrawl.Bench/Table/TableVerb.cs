@@ -68,7 +68,7 @@ static class TableVerb
         {
             var f = FrameCost.Measure(RunFrames, seed: 1);
             Add("game frame, headless, 10-minute bot run", $"median {f.MedianUs:0.0} µs, 99th percentile {f.P99Us:0} µs", "< 100 µs median",
-                $"{f.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {f.Runs} runs (the bot replays when a run ends); slowest {f.MaxUs / 1000:0.0} ms"
+                $"{f.Frames:N0} frames (after {f.WarmUp.Say()}), {f.Runs} runs (the bot replays when a run ends); slowest {f.MaxUs / 1000:0.0} ms"
                 + ErrorsNote(f.Errors));
             var s = f.Steady;
             Add("bytes allocated per frame, steady state", $"median {s.MedianBytes} B; {Share(s.Allocating, s.Frames)} of frames allocate", "0 B",
@@ -84,16 +84,18 @@ static class TableVerb
         {
             var t = TapFrameCost.Measure(RunFrames, seed: 1);
             Add("game 1 (tap game) frame, headless, 10-minute bot run", $"median {t.MedianUs:0.0} µs, 99th percentile {t.P99Us:0} µs", "< 100 µs median",
-                $"{t.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {t.Levels} levels won and lost with the continue "
+                $"{t.Frames:N0} frames (after {t.WarmUp.Say()}), {t.Levels} levels won and lost with the continue "
                 + $"offer, the end panels, rewarded ads and coin flights; frames of play alone median {t.PlayingMedianUs:0.0} µs; "
-                + $"slowest {t.MaxUs / 1000:0.0} ms" + ErrorsNote(t.Errors));
+                + $"slowest {t.MaxUs / 1000:0.0} ms; {t.Steady.Frames:N0} playing frames that make no object, start or end no routine and pick nothing: median {t.Steady.MedianBytes} B, "
+                + $"{t.Steady.Allocating:N0} allocate; of them {t.Columns.Frames:N0} take a column round to the far end: median "
+                + $"{t.Columns.MedianBytes} B, {t.Columns.Allocating:N0} allocate" + ErrorsNote(t.Errors));
         }
         if (Wants("frames2"))
         {
             var j = JumpRunFrameCost.Measure(RunFrames, seed: 1);
             Add("game 2 (jump-run) frame, headless, 10-minute bot run", $"median {j.MedianUs:0.0} µs, 99th percentile {j.P99Us:0} µs", "< 100 µs median",
-                $"{j.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
-                + $"{j.PlayingFrames:N0} playing frames that make no object: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
+                $"{j.Frames:N0} frames (after {j.WarmUp.Say()}), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
+                + $"{j.PlayingFrames:N0} playing frames that make no object, start or end no routine and score nothing: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
                 + ErrorsNote(j.Errors));
         }
         if (Wants("yard"))
@@ -101,9 +103,11 @@ static class TableVerb
             var y = YardFrames.Measure(20_000, 1, 2, 3);
             var still = YardFrames.Measure(20_000, play: false, 1);
             Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
-                $"{y.Frames:N0} frames (seeds 1 to 3, each after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
+                $"{y.Frames:N0} frames (seeds 1 to 3, after {string.Join(", ", y.WarmUps.Select(w => w.Say()))}) of the bot dragging props while a load of "
                 + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame; "
-                + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake{ErrorsNote(y.Errors + still.Errors)}");
+                + $"{y.Steady.Frames:N0} frames that make no object and start or end no routine: median {y.Steady.MedianBytes} B, {y.Steady.Allocating:N0} allocate; "
+                + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake, {still.Steady.Allocating:N0} of "
+                + $"{still.Steady.Frames:N0} frames allocate{ErrorsNote(y.Errors + still.Errors)}");
         }
         if (Wants("replays"))
         {

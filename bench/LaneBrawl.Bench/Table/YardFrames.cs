@@ -12,7 +12,8 @@ static class YardFrames
 {
     public const int Bodies = 40;
 
-    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, int MedianAwake, int Errors);
+    public sealed record Result(int Frames, double MedianUs, double P99Us, int Bodies3D, int MedianAwake, FrameCost.Group Steady,
+        WarmUp.Result[] WarmUps, int Errors);
 
     /// <summary>
     /// Runs of <paramref name="frames"/> frames, one for each seed, taken together: a heap of props is chaotic, and
@@ -26,11 +27,12 @@ static class YardFrames
         var runs = seeds.Select(seed => Run(frames, seed, play)).ToArray();
         var us = runs.SelectMany(r => r.Us).OrderBy(x => x).ToArray();
         var awake = runs.SelectMany(r => r.Awake).OrderBy(x => x).ToArray();
+        var steady = runs.SelectMany(r => r.SteadyBytes).ToArray();
         return new Result(us.Length, us[us.Length / 2], us[(int)(us.Length * 0.99)], runs[0].Bodies3D, awake[awake.Length / 2],
-            runs.Sum(r => r.Errors));
+            FrameCost.Group.Of(steady, _ => true), runs.Select(r => r.WarmUp).ToArray(), runs.Sum(r => r.Errors));
     }
 
-    sealed record SeedRun(double[] Us, int[] Awake, int Bodies3D, int Errors);
+    sealed record SeedRun(double[] Us, int[] Awake, long[] SteadyBytes, int Bodies3D, WarmUp.Result WarmUp, int Errors);
 
     static SeedRun Run(int frames, int seed, bool play)
     {
@@ -55,17 +57,24 @@ static class YardFrames
             rt.Scenes.Find(Game3Scene.Name)!.Roots.First(o => o.Name == "Level3Bot").Hide();
             rt.Pointer.Release(rt.Pointer.Position);
         }
-        host.Step(FrameCost.WarmUpFrames);
+        var warm = WarmUp.Run(host);
 
         var ticks = new long[frames];
         var awake = new int[frames];
+        // Frames that make no object (no ball thrown, no sound started) and start or end no routine.
+        var steady = new List<long>(frames);
         for (int i = 0; i < frames; i++)
         {
+            int objects = rt.LiveObjects, routines = rt.RoutineCount;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (rt.LiveObjects <= objects && rt.RoutineCount == routines) steady.Add(bytes);
             awake[i] = rt.Physics.AwakeBodyCount3D;
         }
-        return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, rt.Physics.BodyCount3D, game.Errors);
+        return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, steady.ToArray(), rt.Physics.BodyCount3D,
+            warm, game.Errors);
     }
 }
