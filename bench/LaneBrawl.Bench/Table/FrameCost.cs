@@ -12,7 +12,8 @@ static class FrameCost
         Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, WarmUp.Result WarmUp, int Errors);
 
     // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
-    // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text),
+    // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text; a
+    // routine starts or ends),
     // playing with objects made (a segment and its spawn, a sound).
     const byte Other = 0, Steady = 1, Turn = 2, Spawn = 3;
 
@@ -34,7 +35,7 @@ static class FrameCost
         {
             var level = g.RunningLevel;
             bool playing = level != null && level.SceneObject.ShownInHierarchy && !g.Game.IsPause && runtime.Scenes.PendingOperations == 0;
-            int objects = runtime.LiveObjects;
+            int objects = runtime.LiveObjects, routines = runtime.RoutineCount;
             var newestRoad = level != null && level.m_roads.Count > 0 ? level.m_roads[^1] : null;
             var heroState = level?.m_player.state;
             int score = level?.m_levelScore ?? 0;
@@ -50,7 +51,9 @@ static class FrameCost
             bool made = runtime.LiveObjects > objects;
             bool spawned = made || laid;
             segment[i] = (byte)(!playing || !laid ? 0 : made ? 1 : 2);
-            bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score);
+            // A routine started or ended is an event too: a dash's, or a service answering (an ad loaded).
+            bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score)
+                || runtime.RoutineCount != routines;
             kind[i] = !playing ? Other : spawned ? Spawn : changed ? Turn : Steady;
             var now = g.RunningLevel;
             if (now != null && !ReferenceEquals(now, lastLevel)) runs++;

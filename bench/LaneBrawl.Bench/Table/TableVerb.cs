@@ -72,11 +72,11 @@ static class TableVerb
                 + ErrorsNote(f.Errors));
             var s = f.Steady;
             Add("bytes allocated per frame, steady state", $"median {s.MedianBytes} B; {Share(s.Allocating, s.Frames)} of frames allocate", "0 B",
-                $"{s.Frames:N0} playing frames in which nothing was made, nothing scored and the hero's state did not change. "
+                $"{s.Frames:N0} playing frames in which nothing was made, nothing scored, the hero's state did not change and no routine started or ended. "
                 + $"Frames that spawn (a road segment and what stands on it, a sound): {f.Spawns.Frames:N0}, {f.Spawns.Allocating:N0} allocate, "
                 + $"median {f.Spawns.MedianBytes:N0} B; of them {f.Segments.Frames:N0} lay a road segment, median {f.Segments.MedianBytes:N0} B, "
                 + $"and of those the {f.QuietSegments.Frames:N0} that make no other object (no sound) median {f.QuietSegments.MedianBytes:N0} B, "
-                + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point): {f.Turns.Frames:N0}, "
+                + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point, a routine started or ended): {f.Turns.Frames:N0}, "
                 + $"{f.Turns.Allocating:N0} allocate, median {f.Turns.MedianBytes:N0} B. Not playing (title, loading, level-failed screen): "
                 + $"{f.Other.Frames:N0}, {f.Other.Allocating:N0} allocate");
         }
