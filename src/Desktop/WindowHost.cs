@@ -33,6 +33,8 @@ sealed class WindowHost : IDisposable
     readonly UIRenderer ui;
     readonly RaylibSoundDevice? soundDevice;
     readonly AudioMirror? audio;
+    readonly FrameLog? frameLog;
+    readonly AudioTrace? trace;
 
     RenderTexture2D target;
     ViewRect view;
@@ -47,7 +49,7 @@ sealed class WindowHost : IDisposable
     // Frame statistics: time spent on the engine frame and the drawing, and the time between frames.
     long frames, workTicks, worstWorkTicks, firstFrameAt, lastFrameAt;
 
-    public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder, FrameLog? frameLog)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow raylib itself waits out a minimised window inside the event polling of EndDrawing:
@@ -69,7 +71,7 @@ sealed class WindowHost : IDisposable
         WindowIcon.Set(Path.Combine(AssetStore.FindRoot(), "ui", "btn_game0.png"), log);
         try
         {
-            using var host = new WindowHost(options, log, script, recorder);
+            using var host = new WindowHost(options, log, script, recorder, frameLog);
             return host.Loop();
         }
         finally
@@ -78,12 +80,13 @@ sealed class WindowHost : IDisposable
         }
     }
 
-    WindowHost(HostOptions options, Log log, InputScript? script, InputRecorder? recorder)
+    WindowHost(HostOptions options, Log log, InputScript? script, InputRecorder? recorder, FrameLog? frameLog)
     {
         this.options = options;
         this.log = log;
         this.script = script;
         this.recorder = recorder;
+        this.frameLog = frameLog;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib.SetWindowMinSize(90, 160);
 
@@ -104,17 +107,19 @@ sealed class WindowHost : IDisposable
 
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
+        IAudioOutput output;
         if (Raylib.IsAudioDeviceReady())
         {
             soundDevice = new RaylibSoundDevice();
-            audio = new AudioMirror(soundDevice, log);
-            runtime.Audio.Output = audio;
+            output = audio = new AudioMirror(soundDevice, log);
         }
         else
         {
             log.Info("no sound device: the game runs silent");
-            runtime.Audio.Output = new NullAudioOutput();
+            output = new NullAudioOutput();
         }
+        if (frameLog != null) output = trace = new AudioTrace(output);
+        runtime.Audio.Output = output;
 
         buttons = MouseButtonCapture.TryInstall(log);
         realFocus = Raylib.IsWindowFocused();
@@ -169,7 +174,8 @@ sealed class WindowHost : IDisposable
             if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;
             bool last = runtime.Time.FrameCount >= limit;
             Present(capture: last && options.Screenshot != null);
-            Count(start);
+            long work = Count(start);
+            frameLog?.Frame(runtime.Time.FrameCount, start, work, sceneFrames > 0, trace);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
             ReportFirstTitleFrame();
             if (last) break;
@@ -373,7 +379,7 @@ sealed class WindowHost : IDisposable
     readonly PromoLoadWatch promoWatch;
     int sceneFrames;
 
-    void Count(long start)
+    long Count(long start)
     {
         long now = Stopwatch.GetTimestamp();
         long work = now - start;
@@ -383,6 +389,7 @@ sealed class WindowHost : IDisposable
         if (frames == 0) firstFrameAt = now;
         lastFrameAt = now;
         frames++;
+        return work;
     }
 
     void LogStatistics()

@@ -32,7 +32,13 @@ static class GameProcess
     public static Result Run(bool window, params string[] args) => Run(window, Array.Empty<string>(), args);
 
     /// <summary>As <see cref="Run(bool, string[])"/>, with the environment variables <paramref name="unset"/> removed.</summary>
-    public static Result Run(bool window, string[] unset, params string[] args)
+    public static Result Run(bool window, string[] unset, params string[] args) => Run(window, unset, null, args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with <paramref name="environment"/> added to the game's.</summary>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(window, Array.Empty<string>(), environment, args);
+
+    static Result Run(bool window, string[] unset, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         Assert.True(File.Exists(Program), $"the game is not built at {Program}");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -46,6 +52,7 @@ static class GameProcess
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var name in unset) psi.Environment.Remove(name);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
