@@ -9,11 +9,20 @@ namespace LaneBrawl.Desktop;
 /// <summary>
 /// Watches the frames while the catalogue client has work out (catalogue, icons, a video download) and while a video
 /// plays, and logs the slowest and the average of each beside those of the other frames (frames that load a scene
-/// left out): neither the network nor the decoder may hold a frame up.
+/// left out): neither the network nor the decoder may hold a frame up. A frame counts as the work's when the work was
+/// out at its start or at its end, so the frame that takes a result over is among them.
 /// </summary>
 internal sealed class PromoLoadWatch(Log log)
 {
     readonly Tally loading = new(), playing = new(), others = new();
+    bool busyAtStart, videoAtStart;
+
+    /// <summary>Called as a frame begins: what is out then.</summary>
+    public void Begin()
+    {
+        busyAtStart = MoreGamesSever.instance?.IsBusy == true;
+        videoAtStart = VideoPlayer.PlayingCount > 0;
+    }
 
     sealed class Tally
     {
@@ -38,7 +47,7 @@ internal sealed class PromoLoadWatch(Log log)
     public void Frame(long workTicks, bool steady)
     {
         if (!steady) return;
-        bool busy = MoreGamesSever.instance?.IsBusy == true, video = VideoPlayer.PlayingCount > 0;
+        bool busy = busyAtStart || MoreGamesSever.instance?.IsBusy == true, video = videoAtStart || VideoPlayer.PlayingCount > 0;
         if (busy) loading.Add(workTicks);
         if (video) playing.Add(workTicks);
         if (!busy && !video) others.Add(workTicks);

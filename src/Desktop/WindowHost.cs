@@ -47,7 +47,8 @@ sealed class WindowHost : IDisposable
     int exitCode;
 
     // Frame statistics: time spent on the engine frame and the drawing, and the time between frames.
-    long frames, workTicks, worstWorkTicks, firstFrameAt, lastFrameAt;
+    readonly FrameStats stats = new();
+    long frames, firstFrameAt, lastFrameAt;
 
     public static int Run(HostOptions options, Log log, InputScript? script, InputRecorder? recorder, FrameLog? frameLog)
     {
@@ -164,6 +165,7 @@ sealed class WindowHost : IDisposable
             }
 
             long start = Stopwatch.GetTimestamp();
+            promoWatch.Begin();
             UpdateView();
             FeedInput();
             float dt = options.FixedStep || resumeStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
@@ -174,8 +176,9 @@ sealed class WindowHost : IDisposable
             if (scenesBefore > 0 || runtime.Scenes.PendingOperations > 0) sceneFrames = 3;
             bool last = runtime.Time.FrameCount >= limit;
             Present(capture: last && options.Screenshot != null);
-            long work = Count(start);
-            frameLog?.Frame(runtime.Time.FrameCount, start, work, sceneFrames > 0, trace);
+            bool load = sceneFrames > 0;
+            long work = Count(start, load);
+            frameLog?.Frame(runtime.Time.FrameCount, start, work, load, trace);
             Raylib.EndDrawing(); // swaps, waits for the display's next frame and gathers input events
             ReportFirstTitleFrame();
             if (last) break;
@@ -379,13 +382,13 @@ sealed class WindowHost : IDisposable
     readonly PromoLoadWatch promoWatch;
     int sceneFrames;
 
-    long Count(long start)
+    long Count(long start, bool load)
     {
         long now = Stopwatch.GetTimestamp();
         long work = now - start;
-        promoWatch.Frame(work, titleReported && sceneFrames-- <= 0);
-        workTicks += work;
-        if (work > worstWorkTicks) worstWorkTicks = work;
+        if (sceneFrames > 0) sceneFrames--;
+        promoWatch.Frame(work, titleReported && !load);
+        stats.Add(!titleReported ? FrameStats.Kind.StartUp : load ? FrameStats.Kind.SceneLoad : FrameStats.Kind.Play, work, runtime.Time.FrameCount);
         if (frames == 0) firstFrameAt = now;
         lastFrameAt = now;
         frames++;
@@ -397,8 +400,8 @@ sealed class WindowHost : IDisposable
         if (frames == 0) return;
         double ms = 1000.0 / Stopwatch.Frequency;
         string interval = frames > 1 ? $"{(lastFrameAt - firstFrameAt) * ms / (frames - 1):0.00} ms between frames, " : "";
-        log.Info($"window run done: {frames} frames, {interval}{workTicks * ms / frames:0.00} ms of frame and drawing work on average "
-            + $"(slowest {worstWorkTicks * ms:0.00} ms), {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
+        log.Info($"window run done: {frames} frames, {interval}{stats.MeanMs:0.00} ms of frame and drawing work on average; "
+            + $"{stats.Say()}; {(double)Quads.TextureChanges / frames:0.0} texture changes a frame, "
             + $"{textures.Pages} atlas pages, {runtime.ExceptionCount} errors caught");
         promoWatch.Report();
     }

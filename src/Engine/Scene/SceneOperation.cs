@@ -10,6 +10,10 @@ public sealed class SceneOperation : IWait
     internal int assetsTotal, assetsDone;
     internal Task? decoding;
     internal bool decodedHandled;
+    // Spread over frames (loads that are not deterministic): the drawn-only pictures handed over so far, and the scene
+    // coming to life once built.
+    internal int uploadsDone = -1;
+    internal SceneActivation? activation;
     float progress;
 
     public string SceneName { get; internal init; } = "";
