@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Scene;
-using LaneBrawl.Extras;
+using LaneBrawl.JumpRun;
+using LaneBrawl.TapGame;
 using LaneBrawl.Tests.Runner;
 using LaneBrawl.Tests.TapGame;
 

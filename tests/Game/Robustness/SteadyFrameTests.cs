@@ -1,5 +1,5 @@
 using LaneBrawl.JumpRun;
-using LaneBrawl.Scenes;
+using LaneBrawl.Session;
 using LaneBrawl.TapGame;
 
 namespace LaneBrawl.Tests.Robustness;
