@@ -1,3 +1,4 @@
+using LaneBrawl.Desktop.Host;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Input;

@@ -1,3 +1,4 @@
+using LaneBrawl.Desktop.Host;
 using System.CommandLine;
 using System.CommandLine.Help;
 using LaneBrawl.Engine.Storage;

@@ -1,3 +1,5 @@
+using LaneBrawl.Desktop.Host;
+using LaneBrawl.Desktop.RaylibBackend;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
 
@@ -41,7 +43,9 @@ static class Program
         log.Info($"seed {options.Seed}; data folder '{options.DataDir}'");
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, log, script) : WindowHost.Run(options, log, script, recorder, frameLog);
+            return options.Headless
+                ? HeadlessRun.Run(options, log, script)
+                : WindowHost.Run(new RaylibWindowBackend(), options, log, script, recorder, frameLog);
         }
         catch (Exception e)
         {
