@@ -34,6 +34,9 @@ static class YardFrames
 
     sealed record SeedRun(double[] Us, int[] Awake, long[] SteadyBytes, int Bodies3D, WarmUp.Result WarmUp, int Errors);
 
+    // What the yard's texts show: the loads and the seconds left.
+    static int Shown(Level3 level) => level.loads * 1_000_003 + (int)MathF.Ceiling(level.timeLeft);
+
     static SeedRun Run(int frames, int seed, bool play)
     {
         using var game = new HeadlessGame(seed, bot: true, botGame: Level3.GAME);
@@ -61,17 +64,20 @@ static class YardFrames
 
         var ticks = new long[frames];
         var awake = new int[frames];
-        // Frames that make no object (no ball thrown, no sound started) and start or end no routine.
+        // Steady frames: no object made or gone (a ball thrown or out of the yard, a sound), no routine started or ended,
+        // no contact begun or ended (the 3D library makes its records of a new pair then), no text changed.
         var steady = new List<long>(frames);
         for (int i = 0; i < frames; i++)
         {
-            int objects = rt.LiveObjects, routines = rt.RoutineCount;
+            int objects = rt.LiveObjects, routines = rt.RoutineCount, shown = Shown(level);
+            long contacts = rt.Physics.ContactEvents;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (rt.LiveObjects <= objects && rt.RoutineCount == routines) steady.Add(bytes);
+            if (rt.LiveObjects == objects && rt.RoutineCount == routines && rt.Physics.ContactEvents == contacts && Shown(level) == shown)
+                steady.Add(bytes);
             awake[i] = rt.Physics.AwakeBodyCount3D;
         }
         return new SeedRun(ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray(), awake, steady.ToArray(), rt.Physics.BodyCount3D,
