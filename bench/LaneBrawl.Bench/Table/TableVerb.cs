@@ -103,7 +103,7 @@ static class TableVerb
             var y = YardFrames.Measure(20_000, 1, 2, 3);
             var still = YardFrames.Measure(20_000, play: false, 1);
             Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
-                $"{y.Frames:N0} frames (seeds 1 to 3, after {string.Join(", ", y.WarmUps.Select(w => w.Say()))}) of the bot dragging props while a load of "
+                $"{y.Frames:N0} frames (seeds 1 to 3, each {YardFrames.SettleFrames:N0} frames after the 40 were dropped in; the code warmed up before on a yard of its own set up alike, {y.WarmUp.Say()}) of the bot dragging props while a load of "
                 + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame; "
                 + $"{y.Steady.Frames:N0} frames that make or lose no object, start or end no routine or contact and change no text: median {y.Steady.MedianBytes} B, {y.Steady.Allocating:N0} allocate; "
                 + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake, {still.Steady.Allocating:N0} of "
