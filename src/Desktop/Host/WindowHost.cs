@@ -123,6 +123,7 @@ sealed class WindowHost : IDisposable
             }
 
             long start = Stopwatch.GetTimestamp();
+            long cpuStart = frameLog != null ? ThreadClock.Nanoseconds() : 0;
             promoWatch.Begin();
             UpdateView();
             FeedInput();
@@ -137,7 +138,7 @@ sealed class WindowHost : IDisposable
             if (last && options.Screenshot != null) Capture();
             bool load = sceneFrames > 0;
             long work = Count(start, load);
-            frameLog?.Frame(runtime.Time.FrameCount, start, work, load, trace);
+            frameLog?.Frame(runtime.Time.FrameCount, start, work, ThreadClock.Nanoseconds() - cpuStart, load, trace);
             window.Show();
             ReportFirstTitleFrame();
             if (last) break;
