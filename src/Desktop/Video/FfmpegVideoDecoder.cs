@@ -10,6 +10,9 @@ namespace LaneBrawl.Desktop.Video;
 /// </summary>
 internal sealed class FfmpegVideoDecoder(Log log, bool waitForPictures) : IVideoDecoder
 {
+    // Found and checked on a worker from the start: loading the libraries held up the frame of the first video (some
+    // 70 ms); by the time a video comes, the check is long done.
+    readonly Task<string?> check = Task.Run(FfmpegLibraries.Check);
     string? unavailable;
     bool checkedLibraries;
 
@@ -18,7 +21,7 @@ internal sealed class FfmpegVideoDecoder(Log log, bool waitForPictures) : IVideo
         if (!checkedLibraries)
         {
             checkedLibraries = true;
-            unavailable = FfmpegLibraries.Check();
+            unavailable = check.GetAwaiter().GetResult();
             if (unavailable != null) log.Warn($"video: {unavailable}; videos show their poster instead");
             else log.Debug("video: decoding with FFmpeg 5.1");
         }
