@@ -1,7 +1,8 @@
 # Sourced by scripts/test.sh, scripts/run.sh, scripts/package.sh and .ci/run: the Debian packages the project needs.
 # The window tests need a virtual display, a window driver and a small window manager for the resize, minimise and
 # focus test, OpenGL in software, the X and sound libraries raylib opens at run time, and the FFmpeg 5.1 libraries the
-# preview videos are decoded with. The player's build (Native AOT) is linked with clang against zlib.
+# preview videos are decoded with; the sound tests a PulseAudio server with its recorder, parec, and sox to measure
+# what it recorded. The player's build (Native AOT) is linked with clang against zlib.
 # ensure_system_packages and ensure_build_packages install the missing ones when run as root, or say what to install.
 
 LANEBRAWL_SYSTEM_PACKAGES=(
@@ -10,6 +11,7 @@ LANEBRAWL_SYSTEM_PACKAGES=(
   libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1
   libasound2
+  pulseaudio pulseaudio-utils sox
   libavformat59 libavcodec59 libswscale6 libavutil57
 )
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LaneBrawl.Desktop.Host;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Hosting;
 using LaneBrawl.Engine.Input;

@@ -69,6 +69,12 @@ static class HostCommand
         Description = "save the last frame as a PNG (folders are created)",
         CustomParser = r => FileName(r),
     };
+    public static readonly Option<string> FrameLog = new("--frame-log")
+    {
+        HelpName = "FILE",
+        Description = "write a line a window frame to FILE: its start, work, scene loads and sounds",
+        CustomParser = r => FileName(r),
+    };
     public static readonly Option<bool> Headless = new("--headless")
     {
         Description = "no window or sound; needs --frames or --input (then stops after its last event)",
@@ -159,7 +165,7 @@ static class HostCommand
         var root = new RootCommand("Lane Brawl, a three-lane running brawl. Every option is also accepted as --name=value.\n"
             + "Exit codes: 0 done, 1 failure while running, 2 bad command line.")
         {
-            DataDir, Language, Seed, FixedStep, Input, Record, Frames, Screenshot, Headless, LogFile, WindowSize, SafeArea,
+            DataDir, Language, Seed, FixedStep, Input, Record, Frames, Screenshot, FrameLog, Headless, LogFile, WindowSize, SafeArea,
             Bot, BotGame, ProofScene, PhysicsScene, UpdateAvailable, NoBrowser, Consent, AdFill, AdLoadSeconds, PromoUrl,
         };
         // Only options the game reads: no version, no shell-completion directive.

@@ -1,3 +1,4 @@
+using LaneBrawl.Desktop.Host;
 using System.CommandLine;
 using System.CommandLine.Help;
 using LaneBrawl.Engine.Storage;
@@ -23,6 +24,8 @@ public sealed class HostOptions
     /// <summary>Where the window records the device input; null for none (and in a headless run).</summary>
     public string? RecordFile { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>Where the window writes its frame log; null for none (and in a headless run).</summary>
+    public string? FrameLog { get; private set; }
     public string? LogFile { get; private set; }
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
@@ -54,6 +57,7 @@ public sealed class HostOptions
         if (r.GetValue(HostCommand.WindowSize) is { } size) (o.WindowWidth, o.WindowHeight) = size;
         bool bot = r.GetValue(HostCommand.Bot);
         string? record = r.GetValue(HostCommand.Record);
+        string? frameLog = r.GetValue(HostCommand.FrameLog);
 
         var insets = r.GetValue(HostCommand.SafeArea);
         var view = ViewRect.Fit(o.WindowWidth, o.WindowHeight);
@@ -66,9 +70,11 @@ public sealed class HostOptions
                 o.Errors.Add("--headless needs --frames N or --input FILE, or it would never stop");
             if (o.Screenshot != null) o.Warnings.Add("--screenshot needs a window: no screenshot is taken in a --headless run");
             if (record != null && !bot) o.Warnings.Add("--record needs a window: there is no input to record in a --headless run");
+            if (frameLog != null) o.Warnings.Add("--frame-log needs a window: no frame log is written in a --headless run");
         }
         else
         {
+            o.FrameLog = frameLog;
             if (record != null && bot) o.Warnings.Add("bot: --record in a window run records the device input; the bot's presses are not in it");
             o.RecordFile = record;
         }

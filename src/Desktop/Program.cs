@@ -1,3 +1,5 @@
+using LaneBrawl.Desktop.Host;
+using LaneBrawl.Desktop.RaylibBackend;
 using LaneBrawl.Engine.Diagnostics;
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Storage;
@@ -39,12 +41,20 @@ static class Program
         InputRecorder? recorder = null;
         if (options.RecordFile is { } record
             && !Try(() => recorder = new InputRecorder(record), $"--record: cannot write '{record}'")) return 2;
+        FrameLog? frameLog = null;
+        if (options.FrameLog is { } frames && !Try(() => frameLog = new FrameLog(frames), $"--frame-log: cannot write '{frames}'"))
+        {
+            recorder?.Dispose();
+            return 2;
+        }
 
         foreach (var w in options.Warnings) log.Warn(w);
         log.Info($"seed {options.Seed}; data folder '{options.DataDir}'");
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, log, script) : WindowHost.Run(options, log, script, recorder);
+            return options.Headless
+                ? HeadlessRun.Run(options, log, script)
+                : WindowHost.Run(new RaylibWindowBackend(), options, log, script, recorder, frameLog);
         }
         catch (Exception e)
         {
@@ -54,6 +64,7 @@ static class Program
         finally
         {
             recorder?.Dispose();
+            frameLog?.Dispose();
         }
     }
 

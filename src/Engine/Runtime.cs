@@ -217,6 +217,12 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = pendingFirstFrame[i];
+            // Made while its scene comes to life over frames (by a creation step): its first frame waits for the scene's.
+            if (ActivatingScenes > 0 && c.Stage == ComponentStage.Active && InActivatingScene(c))
+            {
+                pendingFirstFrame.Add(c);
+                continue;
+            }
             // Hidden again (or gone) before its first frame: it is queued anew when it is next shown.
             if (c.Stage != ComponentStage.Active) { c.firstFrame = FirstFrameState.NotRun; continue; }
             c.firstFrame = FirstFrameState.Done;
@@ -353,6 +359,37 @@ public sealed class Runtime : IDisposable
     }
 
     internal void QueueFirstFrame(Component c) => pendingFirstFrame.Add(c);
+
+    /// <summary>Scenes coming to life over several frames now (<see cref="SceneActivation"/>).</summary>
+    internal int ActivatingScenes;
+
+    static bool InActivatingScene(Component c)
+    {
+        var o = c.OwnerOrNull;
+        while (o?.Parent != null) o = o.Parent;
+        return o?.Scene is { Activating: true };
+    }
+
+    /// <summary>The creation step of one component of a scene coming to life (see <see cref="EndBatch"/>).</summary>
+    internal void CreateShown(Component c)
+    {
+        var o = c.OwnerOrNull;
+        if (c.Stage != ComponentStage.Attached || o == null || !o.inHierarchy) return;
+        try { c.Create(); }
+        catch (Exception e) { Fault(c, "OnCreate", e); }
+    }
+
+    /// <summary>The shown steps of the components of a scene that has come to life (see <see cref="EndBatch"/>).</summary>
+    internal void ShowCreated(List<Component> components)
+    {
+        foreach (var c in components)
+        {
+            var o = c.OwnerOrNull;
+            if (c.Stage != ComponentStage.Inactive || !c.Enabled || o == null || !o.inHierarchy) continue;
+            try { c.EnterActive(); }
+            catch (Exception e) { Fault(c, "OnShown", e); }
+        }
+    }
 
     internal void AddFrameReceiver(Component c)
     {

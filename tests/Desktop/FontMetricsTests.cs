@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Assets;
 using LaneBrawl.Engine.UI;
+using LaneBrawl.Desktop.RaylibBackend;
 using Raylib_cs;
 
 namespace LaneBrawl.Desktop.Tests;

@@ -32,14 +32,22 @@ static class GameProcess
     public static Result Run(bool window, params string[] args) => Run(window, Array.Empty<string>(), args);
 
     /// <summary>As <see cref="Run(bool, string[])"/>, with the environment variables <paramref name="unset"/> removed.</summary>
-    public static Result Run(bool window, string[] unset, params string[] args)
+    public static Result Run(bool window, string[] unset, params string[] args) => Run(window, unset, null, args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with <paramref name="environment"/> added to the game's.</summary>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(window, Array.Empty<string>(), environment, args);
+
+    static Result Run(bool window, string[] unset, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         Assert.True(File.Exists(Program), $"the game is not built at {Program}");
-        return Exec(window, ["dotnet", Program, .. args], unset);
+        return Exec(window, ["dotnet", Program, .. args], unset, environment);
     }
 
     /// <summary>Runs <paramref name="command"/> (a program and its arguments), in a window on a virtual display when <paramref name="window"/>.</summary>
-    public static Result Exec(bool window, IReadOnlyList<string> command, params string[] unset)
+    public static Result Exec(bool window, IReadOnlyList<string> command, params string[] unset) => Exec(window, command, unset, null);
+
+    static Result Exec(bool window, IReadOnlyList<string> command, string[] unset, IReadOnlyDictionary<string, string>? environment)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window)
@@ -55,6 +63,7 @@ static class GameProcess
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         }
         foreach (var name in unset) psi.Environment.Remove(name);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

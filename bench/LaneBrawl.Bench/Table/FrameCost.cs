@@ -9,21 +9,19 @@ namespace LaneBrawl.Bench.Table;
 static class FrameCost
 {
     public sealed record Result(int Frames, double MedianUs, double P99Us, double MaxUs, int Runs,
-        Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, int Errors);
+        Group Steady, Group Turns, Group Spawns, Group Segments, Group QuietSegments, Group Other, WarmUp.Result WarmUp, int Errors);
 
     // What a frame did: not playing (title, loading, level-failed screen, paused), playing with nothing new,
-    // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text),
+    // playing with an event (the hero's state changes: a dash, a shield, a hit; a point and its new score text; a
+    // routine starts or ends),
     // playing with objects made (a segment and its spawn, a sound).
     const byte Other = 0, Steady = 1, Turn = 2, Spawn = 3;
-
-    /// <summary>Frames run before measuring, so that the measured ones run compiled code at its final tier.</summary>
-    public const int WarmUpFrames = 3600;
 
     public static Result Measure(int frames, int seed)
     {
         using var g = new HeadlessGame(seed, bot: true);
         g.StepUntil(() => g.RunningLevel != null, 3000, "the bot starting a run");
-        g.Host.Step(WarmUpFrames);
+        var warm = WarmUp.Run(g.Host);
 
         var ticks = new long[frames];
         var bytes = new long[frames];
@@ -37,7 +35,7 @@ static class FrameCost
         {
             var level = g.RunningLevel;
             bool playing = level != null && level.SceneObject.ShownInHierarchy && !g.Game.IsPause && runtime.Scenes.PendingOperations == 0;
-            int objects = runtime.LiveObjects;
+            int objects = runtime.LiveObjects, routines = runtime.RoutineCount;
             var newestRoad = level != null && level.m_roads.Count > 0 ? level.m_roads[^1] : null;
             var heroState = level?.m_player.state;
             int score = level?.m_levelScore ?? 0;
@@ -53,7 +51,9 @@ static class FrameCost
             bool made = runtime.LiveObjects > objects;
             bool spawned = made || laid;
             segment[i] = (byte)(!playing || !laid ? 0 : made ? 1 : 2);
-            bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score);
+            // A routine started or ended is an event too: a dash's, or a service answering (an ad loaded).
+            bool changed = level != null && level.IsAlive && (level.m_player.state != heroState || level.m_levelScore != score)
+                || runtime.RoutineCount != routines;
             kind[i] = !playing ? Other : spawned ? Spawn : changed ? Turn : Steady;
             var now = g.RunningLevel;
             if (now != null && !ReferenceEquals(now, lastLevel)) runs++;
@@ -65,7 +65,7 @@ static class FrameCost
         Array.Sort(sorted);
         return new Result(frames, Stats.Median(sorted) * usPerTick, Stats.Percentile(sorted, 0.99) * usPerTick, sorted[^1] * usPerTick,
             runs, Group.Of(bytes, kind, Steady), Group.Of(bytes, kind, Turn), Group.Of(bytes, kind, Spawn),
-            Group.Of(bytes, i => segment[i] != 0), Group.Of(bytes, i => segment[i] == 2), Group.Of(bytes, kind, Other), g.Errors);
+            Group.Of(bytes, i => segment[i] != 0), Group.Of(bytes, i => segment[i] == 2), Group.Of(bytes, kind, Other), warm, g.Errors);
     }
 
     /// <summary>Allocations of one kind of frame: how many frames, how many allocated anything, the median bytes.</summary>

@@ -6,8 +6,10 @@ namespace LaneBrawl.Bench.Table;
 
 /// <summary>
 /// The game's own program run headless with the scripted player, the player's build (Native AOT) and the JIT build
-/// in turn: each logs the median and 99th percentile of its frames after a minute of warm-up, so the two compiled
-/// forms of the same code are compared by the same clock, in processes of their own.
+/// in turn: each logs the median and 99th percentile of its frames after its warm-up frames, so the two compiled
+/// forms of the same code are compared by the same clock, in processes of their own. The JIT build's runtime starts
+/// counting calls at once (no delay before it recompiles hot code), so its code is at its final tier within those
+/// warm-up frames, as it is after a few seconds of play; otherwise the first, unoptimised code would be measured.
 /// </summary>
 static partial class HeadlessRuns
 {
@@ -37,6 +39,7 @@ static partial class HeadlessRuns
         using var data = new WindowRuns.TempFolder();
         var psi = new ProcessStartInfo(game.Command);
         foreach (var a in game.Prefix) psi.ArgumentList.Add(a);
+        psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         foreach (var a in new[] { "--headless", "--bot", "--bot-game", botGame.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", "1",
                      "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path })
             psi.ArgumentList.Add(a);

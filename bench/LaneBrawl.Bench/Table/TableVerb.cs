@@ -31,6 +31,8 @@ static class TableVerb
         "window-frame", "title", "window-games", "promo-window", "frames-aot", "package" };
     static readonly string[] WindowRows = { "startup", "window-memory", "window-frame", "title", "window-games", "promo-window" };
     static readonly string[] BuildRows = { "startup", "window-memory", "window-frame", "title", "window-games", "promo-window", "frames-aot" };
+    /// <summary>The warm-up frames the game's program leaves out of its own headless figures.</summary>
+    const int ProgramWarmUpFrames = 3600;
     const int PromoDays = 7, PromoVideos = 1500, PromoWindowFrames = 2400;
     static readonly int[] PromoIcons = { 400, 800 };
 
@@ -77,15 +79,15 @@ static class TableVerb
         {
             var f = FrameCost.Measure(RunFrames, seed: 1);
             Add("game frame, headless, 10-minute bot run", $"median {f.MedianUs:0.0} µs, 99th percentile {f.P99Us:0} µs", "< 100 µs median",
-                $"{f.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {f.Runs} runs (the bot replays when a run ends); slowest {f.MaxUs / 1000:0.0} ms"
+                $"{f.Frames:N0} frames (after {f.WarmUp.Say()}), {f.Runs} runs (the bot replays when a run ends); slowest {f.MaxUs / 1000:0.0} ms"
                 + ErrorsNote(f.Errors));
             var s = f.Steady;
             Add("bytes allocated per frame, steady state", $"median {s.MedianBytes} B; {Share(s.Allocating, s.Frames)} of frames allocate", "0 B",
-                $"{s.Frames:N0} playing frames in which nothing was made, nothing scored and the hero's state did not change. "
+                $"{s.Frames:N0} playing frames in which nothing was made, nothing scored, the hero's state did not change and no routine started or ended. "
                 + $"Frames that spawn (a road segment and what stands on it, a sound): {f.Spawns.Frames:N0}, {f.Spawns.Allocating:N0} allocate, "
                 + $"median {f.Spawns.MedianBytes:N0} B; of them {f.Segments.Frames:N0} lay a road segment, median {f.Segments.MedianBytes:N0} B, "
                 + $"and of those the {f.QuietSegments.Frames:N0} that make no other object (no sound) median {f.QuietSegments.MedianBytes:N0} B, "
-                + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point): {f.Turns.Frames:N0}, "
+                + $"{f.QuietSegments.Allocating:N0} allocate. Frames with an event (a dash, a shield, a hit, a point, a routine started or ended): {f.Turns.Frames:N0}, "
                 + $"{f.Turns.Allocating:N0} allocate, median {f.Turns.MedianBytes:N0} B. Not playing (title, loading, level-failed screen): "
                 + $"{f.Other.Frames:N0}, {f.Other.Allocating:N0} allocate");
         }
@@ -93,16 +95,18 @@ static class TableVerb
         {
             var t = TapFrameCost.Measure(RunFrames, seed: 1);
             Add("game 1 (tap game) frame, headless, 10-minute bot run", $"median {t.MedianUs:0.0} µs, 99th percentile {t.P99Us:0} µs", "< 100 µs median",
-                $"{t.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {t.Levels} levels won and lost with the continue "
+                $"{t.Frames:N0} frames (after {t.WarmUp.Say()}), {t.Levels} levels won and lost with the continue "
                 + $"offer, the end panels, rewarded ads and coin flights; frames of play alone median {t.PlayingMedianUs:0.0} µs; "
-                + $"slowest {t.MaxUs / 1000:0.0} ms" + ErrorsNote(t.Errors));
+                + $"slowest {t.MaxUs / 1000:0.0} ms; {t.Steady.Frames:N0} playing frames that make no object, start or end no routine and pick nothing: median {t.Steady.MedianBytes} B, "
+                + $"{t.Steady.Allocating:N0} allocate; of them {t.Columns.Frames:N0} take a column round to the far end: median "
+                + $"{t.Columns.MedianBytes} B, {t.Columns.Allocating:N0} allocate" + ErrorsNote(t.Errors));
         }
         if (Wants("frames2"))
         {
             var j = JumpRunFrameCost.Measure(RunFrames, seed: 1);
             Add("game 2 (jump-run) frame, headless, 10-minute bot run", $"median {j.MedianUs:0.0} µs, 99th percentile {j.P99Us:0} µs", "< 100 µs median",
-                $"{j.Frames:N0} frames (after {FrameCost.WarmUpFrames:N0} warm-up frames), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
-                + $"{j.PlayingFrames:N0} playing frames that make no object: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
+                $"{j.Frames:N0} frames (after {j.WarmUp.Say()}), {j.Runs} runs; slowest {j.MaxUs / 1000:0.0} ms; "
+                + $"{j.PlayingFrames:N0} playing frames that make no object, start or end no routine and score nothing: median {j.PlayingMedianBytes} B, {j.PlayingAllocating:N0} allocate"
                 + ErrorsNote(j.Errors));
         }
         if (Wants("yard"))
@@ -110,9 +114,11 @@ static class TableVerb
             var y = YardFrames.Measure(20_000, 1, 2, 3);
             var still = YardFrames.Measure(20_000, play: false, 1);
             Add($"game frame, headless, loading yard with {YardFrames.Bodies} bodies", $"median {y.MedianUs:0.0} µs, 99th percentile {y.P99Us:0} µs", "< 100 µs median",
-                $"{y.Frames:N0} frames (seeds 1 to 3, each after {FrameCost.WarmUpFrames:N0} warm-up frames) of the bot dragging props while a load of "
+                $"{y.Frames:N0} frames (seeds 1 to 3, each {YardFrames.SettleFrames:N0} frames after the 40 were dropped in; the code warmed up before on a yard of its own set up alike, {y.WarmUp.Say()}) of the bot dragging props while a load of "
                 + $"{YardFrames.Bodies} lies about and balls fly; {y.Bodies3D} bodies in the 3D world, {y.MedianAwake:0} of them awake in the median frame; "
-                + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake{ErrorsNote(y.Errors + still.Errors)}");
+                + $"{y.Steady.Frames:N0} frames that make or lose no object, start or end no routine or contact and change no text: median {y.Steady.MedianBytes} B, {y.Steady.Allocating:N0} allocate; "
+                + $"with nobody playing and no balls, median {still.MedianUs:0.0} µs, {still.MedianAwake:0} awake, {still.Steady.Allocating:N0} of "
+                + $"{still.Steady.Frames:N0} frames allocate{ErrorsNote(y.Errors + still.Errors)}");
         }
         if (Wants("replays"))
         {
@@ -222,13 +228,13 @@ static class TableVerb
                 }
                 if (Wants("frames-aot"))
                 {
-                    int frames = RunFrames + FrameCost.WarmUpFrames;
+                    int frames = RunFrames + ProgramWarmUpFrames;
                     for (int game = 0; game < 4; game++)
                     {
                         var h = LaneBrawl.Bench.Table.HeadlessRuns.Measure(aot!, jit!, game, frames, HeadlessRuns);
                         Add($"game {game} frame, headless, Native AOT / JIT build", $"median {h.Aot:0.0} µs / {h.Jit:0.0} µs, ratio {h.Ratio:0.00}", "<= 1.1",
                             $"the game's program with --headless --bot --bot-game {game} --fixed-step --seed 1 for {RunFrames:N0} frames after "
-                            + $"{FrameCost.WarmUpFrames:N0} warm-up frames, as it logs them; {HeadlessRuns} runs of each build in turn, median of the paired "
+                            + $"{ProgramWarmUpFrames:N0} warm-up frames, as it logs them; {HeadlessRuns} runs of each build in turn, median of the paired "
                             + $"ratios; medians (AOT / JIT): {string.Join(", ", h.AotMedianUs.Zip(h.JitMedianUs, (a, j) => $"{a:0.0} / {j:0.0}"))} µs; "
                             + $"99th percentiles: {string.Join(", ", h.AotP99Us.Zip(h.JitP99Us, (a, j) => $"{a:0} / {j:0}"))} µs");
                     }

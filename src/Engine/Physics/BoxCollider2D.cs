@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneBrawl.Engine.Scene;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
@@ -6,12 +7,25 @@ using Vector2 = System.Numerics.Vector2;
 namespace LaneBrawl.Engine.Physics;
 
 /// <summary>A rectangle; a zero size takes the sprite's bounds (and their centre as the offset).</summary>
-public sealed class BoxCollider2D : Collider2D
+public sealed class BoxCollider2D : Collider2D, IRenewable
 {
     public Vector2 Size;
 
+    /// <summary>Takes the template's shape and material; the shape is built from them when the copy is shown again.</summary>
+    public void RenewFrom(Component template)
+    {
+        var t = (BoxCollider2D)template;
+        Size = t.Size;
+        Offset = t.Offset;
+        IsTrigger = t.IsTrigger;
+        Friction = t.Friction;
+        Restitution = t.Restitution;
+    }
+
     /// <summary>The size and centre in the object's units that the shape is built with.</summary>
     public (Vector2 Center, Vector2 Size) Resolved() => SizeOrSprite(Size);
+
+    internal override (Vector2 Center, Vector2 Size)? ShapeKey => Resolved();
 
     internal override void CreateShapes(Vector2 scale, List<Shape> into)
     {

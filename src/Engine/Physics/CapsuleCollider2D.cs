@@ -15,6 +15,8 @@ public sealed class CapsuleCollider2D : Collider2D
 
     public (Vector2 Center, Vector2 Size) Resolved() => SizeOrSprite(Size);
 
+    internal override (Vector2 Center, Vector2 Size)? ShapeKey => Resolved();
+
     internal override void CreateShapes(Vector2 scale, List<Shape> into)
     {
         var (center, size) = Resolved();

@@ -15,6 +15,15 @@ public sealed class CircleCollider2D : Collider2D
         return (Offset + c, MathF.Max(s.X, s.Y) * 0.5f);
     }
 
+    internal override (Vector2 Center, Vector2 Size)? ShapeKey
+    {
+        get
+        {
+            var (center, radius) = Resolved();
+            return (center, new Vector2(radius * 2));
+        }
+    }
+
     internal override void CreateShapes(Vector2 scale, List<Shape> into)
     {
         var (center, radius) = Resolved();

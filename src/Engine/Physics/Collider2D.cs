@@ -15,6 +15,13 @@ public abstract class Collider2D : Collider
     [NotCopied] internal Node2D? node;
     internal readonly List<Fixture> fixtures = new();
     [NotCopied] internal Vector2 builtScale;
+    /// <summary>What the fixtures were built from; null for a collider that cannot say (it is always built anew).</summary>
+    [NotCopied] internal BuiltShape2D? built;
+    /// <summary>A still collider hidden with its object: its library body, taken out of the world, waits to be shown again.</summary>
+    [NotCopied] internal Node2D? parked;
+
+    /// <summary>The shape as centre and size (a circle: its radius twice), in the object's units; null if it cannot be told.</summary>
+    internal virtual (Vector2 Center, Vector2 Size)? ShapeKey => null;
 
     /// <summary>Adds the shapes, in body units: object units times <paramref name="scale"/>, offset included.</summary>
     internal abstract void CreateShapes(Vector2 scale, List<Shape> into);
@@ -53,4 +60,5 @@ public abstract class Collider2D : Collider
 
     protected override void OnShown() => Runtime.Physics.World2D.AddCollider(this);
     protected override void OnHidden() => node?.World.RemoveCollider(this);
+    protected override void OnDestroyed() => parked?.World.Unpark(this);
 }

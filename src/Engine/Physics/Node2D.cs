@@ -80,26 +80,36 @@ internal sealed class Node2D
         angle = MathF.Atan2(m.M12, m.M11);
     }
 
-    /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body).</summary>
-    public void Push()
+    /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body); true when it moved.</summary>
+    public bool Push()
     {
         ReadPose(out var p, out float angle);
-        if (p == seenPosition && angle == seenAngle) return;
+        if (p == seenPosition && angle == seenAngle) return false;
         seenPosition = p;
         seenAngle = angle;
         var bp = new AetherVector2(p.X, p.Y);
         Body.SetTransform(ref bp, angle);
         bodyPosition = Body.Position;
         bodyAngle = Body.Rotation;
+        return true;
     }
 
-    /// <summary>After a step: a body the simulation moved takes its object along (z and the other angles kept).</summary>
-    public void Pull()
+    // Awake at the last pull: a body that fell asleep in a step may still have moved in it, and is read once more.
+    bool awakeAtPull = true;
+
+    /// <summary>
+    /// After a step: a body the simulation moved takes its object along (z and the other angles kept); true when it
+    /// moved. Only an awake body moves in a step, so one that slept through it is passed over unread.
+    /// </summary>
+    public bool Pull()
     {
-        if (Body.BodyType == BodyType.Static) return;
+        if (Body.BodyType == BodyType.Static) return false;
+        bool awake = Body.Awake;
+        if (!awake && !awakeAtPull) return false;
+        awakeAtPull = awake;
         var bp = Body.Position;
         float angle = Body.Rotation;
-        if (bp == bodyPosition && angle == bodyAngle) return;
+        if (bp == bodyPosition && angle == bodyAngle) return false;
         bodyPosition = bp;
         bodyAngle = angle;
         var o = Object;
@@ -116,5 +126,6 @@ internal sealed class Node2D
             o.LocalEulerAngles = new Vector3(e.X, e.Y, (angle - parentAngle) * (180f / MathF.PI));
         }
         ReadPose(out seenPosition, out seenAngle);
+        return true;
     }
 }

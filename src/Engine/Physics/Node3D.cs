@@ -123,11 +123,11 @@ internal sealed class Node3D
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23
         && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
 
-    /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body).</summary>
-    public void Push()
+    /// <summary>Before a step: an object moved by its scene takes its body along (every kind of body); true when it moved.</summary>
+    public bool Push()
     {
         ReadPose(out var p, out var q);
-        if (p == seenPosition && q == seenRotation) return;
+        if (p == seenPosition && q == seenRotation) return false;
         World.Touch();
         seenPosition = p;
         seenRotation = q;
@@ -136,6 +136,7 @@ internal sealed class Node3D
         Body.Orientation = To(Quaternion.Normalize(q));
         bodyPosition = Body.Position;
         bodyOrientation = Body.Orientation;
+        return true;
     }
 
     // Where a body whose z is frozen stays: its object's z when the scene last placed it.
@@ -155,13 +156,22 @@ internal sealed class Node3D
         data.Velocity.Z = 0;
     }
 
-    /// <summary>After a step: a body the simulation moved takes its object along.</summary>
-    public void Pull()
+    // Active at the last pull: a body put to sleep in a step may still have moved in it, and is read once more.
+    bool activeAtPull = true;
+
+    /// <summary>
+    /// After a step: a body the simulation moved takes its object along; true when it moved. Only an active body moves
+    /// in a step, so one that slept through it is passed over unread.
+    /// </summary>
+    public bool Pull()
     {
-        if (Body.MotionType == MotionType.Static) return;
+        if (Body.MotionType == MotionType.Static) return false;
+        bool active = Body.IsActive;
+        if (!active && !activeAtPull) return false;
+        activeAtPull = active;
         var bp = Body.Position;
         var bq = Body.Orientation;
-        if (bp.Equals(bodyPosition) && bq.Equals(bodyOrientation)) return;
+        if (bp.Equals(bodyPosition) && bq.Equals(bodyOrientation)) return false;
         bodyPosition = bp;
         bodyOrientation = bq;
         var o = Object;
@@ -175,6 +185,7 @@ internal sealed class Node3D
             o.LocalRotation = local;
         }
         ReadPose(out seenPosition, out seenRotation);
+        return true;
     }
 
     void OnBegin(Arbiter arbiter)

@@ -34,6 +34,8 @@ public sealed class PhysicsSystem : IDisposable
     /// <summary>The debug view draws the colliders' outlines.</summary>
     public bool ShowOutlines { get; set; }
     public long StepCount { get; private set; }
+    /// <summary>Contact begins and ends found so far (each counted once for each side that hears it).</summary>
+    public long ContactEvents { get; private set; }
     public int BodyCount2D => world2D?.BodyCount ?? 0;
     public int BodyCount3D => world3D?.BodyCount ?? 0;
     /// <summary>Moving bodies of the 3D world that are being simulated, not asleep.</summary>
@@ -150,6 +152,7 @@ public sealed class PhysicsSystem : IDisposable
     {
         // Handlers may end contacts themselves (hiding or destroying colliders): those are delivered in the same pass.
         for (int i = 0; i < events.Count && i < 1_000_000; i++) Deliver(events[i], standing);
+        ContactEvents += events.Count;
         events.Clear();
     }
 

@@ -60,7 +60,7 @@ internal sealed class World2D
 
     public void AddBody(Body2D b)
     {
-        pushedAt = -1;
+        BodiesChanged();
         if (b.node != null) return;
         var node = new Node2D(this, b.SceneObject, b);
         b.node = node;
@@ -79,7 +79,7 @@ internal sealed class World2D
 
     public void RemoveBody(Body2D b)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = b.node;
         if (node == null) return;
         var moving = node.Colliders.ToArray();
@@ -92,10 +92,15 @@ internal sealed class World2D
 
     public void AddCollider(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         if (c.node != null) return;
         if (c.Id == 0) c.Id = System.NextColliderId();
         var body = c.SceneObject.GetComponent<Body2D>();
+        if (c.parked is { } waiting)
+        {
+            if (body?.node == null && c.built is { } was && was == Built(c)) { TakeBack(c, waiting); return; }
+            Unpark(c);
+        }
         Node2D node;
         if (body?.node != null) node = body.node;
         else
@@ -108,16 +113,56 @@ internal sealed class World2D
 
     public void RemoveCollider(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = c.node;
         if (node == null) return;
+        if (node.Component == null && node.Colliders.Count == 1 && c.built != null)
+        {
+            Park(c, node);
+            return;
+        }
         Detach(c);
         if (node.Component == null && node.Colliders.Count == 0) Drop(node);
     }
 
+    // A still collider on its own is hidden far more often than it is made (a pooled copy, a picture shown and hidden
+    // by type): its library body is switched off and kept, and switched on again when it is shown with the same
+    // shape, instead of a new body and fixtures every time.
+    void Park(Collider2D c, Node2D node)
+    {
+        triggers.Remove(c);
+        nodes.Remove(node);
+        node.Body.Enabled = false;
+        c.node = null;
+        c.parked = node;
+    }
+
+    void TakeBack(Collider2D c, Node2D node)
+    {
+        c.parked = null;
+        node.Body.Enabled = true;
+        nodes.Add(node);
+        c.node = node;
+        if (c.IsTrigger && !triggers.Contains(c)) triggers.Add(c);
+    }
+
+    /// <summary>A parked collider that is destroyed, or shown with another shape, gives its kept body up.</summary>
+    public void Unpark(Collider2D c)
+    {
+        if (c.parked is not { } node) return;
+        c.parked = null;
+        World.Remove(node.Body);
+        node.Colliders.Clear();
+        c.fixtures.Clear();
+    }
+
+    static BuiltShape2D? Built(Collider2D c) => c.ShapeKey is { } key
+        ? new BuiltShape2D(key.Center, key.Size, c.IsTrigger, c.Friction, c.Restitution, LossyScale2D(c))
+        : null;
+
     public void Rebuild(Collider2D c)
     {
-        pushedAt = -1;
+        BodiesChanged();
         var node = c.node;
         if (node == null) return;
         Unbuild(c);
@@ -150,6 +195,7 @@ internal sealed class World2D
         var node = c.node!;
         var scale = LossyScale2D(c);
         c.builtScale = scale;
+        c.built = Built(c);
         shapeScratch.Clear();
         c.CreateShapes(scale, shapeScratch);
         foreach (var shape in shapeScratch)
@@ -196,6 +242,17 @@ internal sealed class World2D
     // What the transform counter read at the last full push; -1 after bodies or colliders came or went.
     long pushedAt = -1;
 
+    // Whether a pose changed (a body moved by its scene or by a step) or a body or collider came, went or was rebuilt
+    // since the triggers were last looked at: while nothing did, what overlaps them is what overlapped them then.
+    bool posesChanged = true;
+
+    // A body or collider came, went or was rebuilt: the next push reads every pose again, and triggers look again.
+    void BodiesChanged()
+    {
+        pushedAt = -1;
+        posesChanged = true;
+    }
+
     /// <summary>
     /// Objects moved by their scenes take their bodies along, and colliders follow a changed scale; nothing to do while
     /// no transform has changed since the last time.
@@ -208,7 +265,7 @@ internal sealed class World2D
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            node.Push();
+            if (node.Push()) posesChanged = true;
             var cs = node.Colliders;
             for (int k = 0; k < cs.Count; k++)
                 if (ScaleChanged(LossyScale2D(cs[k]), cs[k].builtScale)) Rebuild(cs[k]);
@@ -225,9 +282,11 @@ internal sealed class World2D
         World.Step(seconds);
     }
 
+    /// <summary>Objects follow the bodies the step moved; a body asleep since before the step is not looked at.</summary>
     public void PullTransforms()
     {
-        for (int i = 0; i < nodes.Count; i++) nodes[i].Pull();
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].Pull()) posesChanged = true;
     }
 
     // ---------- contacts ----------
@@ -254,10 +313,13 @@ internal sealed class World2D
 
     /// <summary>
     /// Finds which colliders overlap a trigger now and queues the changes since the last look. Triggers are
-    /// tested here rather than by the solver's contacts, which never pair two bodies that are not dynamic.
+    /// tested here rather than by the solver's contacts, which never pair two bodies that are not dynamic. While no
+    /// pose has changed since the last look (a heap asleep), nothing is looked at.
     /// </summary>
     public void DetectTriggers()
     {
+        if (!posesChanged) return;
+        posesChanged = false;
         contacts.StartOverlaps();
         for (int i = 0; i < triggers.Count; i++)
         {

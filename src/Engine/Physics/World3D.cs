@@ -219,7 +219,7 @@ internal sealed class World3D
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            node.Push();
+            if (node.Push()) posesChanged = true;
             var cs = node.Colliders;
             for (int k = 0; k < cs.Count; k++)
                 if (ScaleChanged(cs[k].SceneObject.LossyScale, cs[k].builtScale)) Rebuild(cs[k]);
@@ -236,10 +236,16 @@ internal sealed class World3D
 
     public void Touch() => touched = true;
 
-    // A body or collider came, went or was rebuilt: the next push reads every pose again, and the next step is taken.
+    // Whether a pose changed (a body moved by its scene or by a step) or a body or collider came, went or was rebuilt
+    // since the triggers were last looked at: while nothing did, what overlaps them is what overlapped them then.
+    bool posesChanged = true;
+
+    // A body or collider came, went or was rebuilt: the next push reads every pose again, the next step is taken and
+    // triggers look again.
     void BodiesChanged()
     {
         pushedAt = -1;
+        posesChanged = true;
         Touch();
     }
 
@@ -272,9 +278,11 @@ internal sealed class World3D
         return false;
     }
 
+    /// <summary>Objects follow the bodies the step moved; a body asleep since before the step is not looked at.</summary>
     public void PullTransforms()
     {
-        for (int i = 0; i < nodes.Count; i++) nodes[i].Pull();
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].Pull()) posesChanged = true;
     }
 
     // ---------- contacts ----------
@@ -286,8 +294,14 @@ internal sealed class World3D
         else contacts.Parted(ca, cb);
     }
 
+    /// <summary>
+    /// Finds which colliders overlap a trigger now and queues the changes since the last look; while no pose has
+    /// changed since then (a heap asleep), nothing is looked at.
+    /// </summary>
     public void DetectTriggers()
     {
+        if (!posesChanged) return;
+        posesChanged = false;
         contacts.StartOverlaps();
         for (int i = 0; i < triggers.Count; i++)
         {

@@ -3,7 +3,7 @@ namespace LaneBrawl.Engine.Scene;
 /// <summary>
 /// Copies of templates under one parent, kept to be used again instead of destroyed and copied anew. A copy given back
 /// is hidden at once and waits, hidden, under the parent. Taking a copy of the same template later renews one that waits:
-/// the transforms, shown flags and layers of its objects come from the template's, each component renews its fields
+/// the names, transforms, shown flags and layers of its objects come from the template's, each component renews its fields
 /// (<see cref="IRenewable"/>), and every component runs its first-frame step again, in the frame after it is shown, as a
 /// new copy's would. A template is only pooled when every component in it is renewable; a copy is made with
 /// <see cref="TemplateCopier"/> when none waits.

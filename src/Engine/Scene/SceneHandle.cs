@@ -19,6 +19,8 @@ public sealed class SceneHandle
     public bool IsValid { get; internal set; }
     /// <summary>Objects of an active scene can be shown; a scene being built is not active yet.</summary>
     public bool IsActive { get; internal set; }
+    /// <summary>Coming to life over several frames: its components are being created, none has had its first frame.</summary>
+    internal bool Activating { get; set; }
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Creates an object in this scene (under <paramref name="parent"/> when given).</summary>

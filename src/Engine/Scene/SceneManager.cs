@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 using LaneBrawl.Engine.Assets;
 
@@ -5,7 +6,10 @@ namespace LaneBrawl.Engine.Scene;
 
 /// <summary>
 /// Registered scenes, and their loading: at once (built at the end of the frame) or in the background
-/// (assets decoded on a worker thread with real progress, activation gate, then built on the main thread).
+/// (assets decoded on a worker thread with real progress, activation gate, then built on the main thread). A background
+/// load that need not be deterministic spreads its main-thread work after decoding over frames, a share of
+/// <see cref="LoadWorkPerFrame"/> in each: the pictures handed to the texture device, the collection that follows, the
+/// scene built, its components created, its pictures handed over, then every component shown.
 /// </summary>
 public sealed class SceneManager
 {
@@ -44,6 +48,11 @@ public sealed class SceneManager
     /// on the same frame in every run (replays, tests). Off in an interactive window, where the bar shows progress.
     /// </summary>
     public bool DeterministicLoads { get; set; }
+
+    /// <summary>How much of a frame a background load's main-thread work may take before the rest waits for the next frame.</summary>
+    public TimeSpan LoadWorkPerFrame { get; set; } = TimeSpan.FromMilliseconds(6);
+    /// <summary>The clock that work is measured with, in <see cref="Stopwatch.Frequency"/> ticks; tests give one of their own.</summary>
+    public Func<long> WorkClock { get; set; } = Stopwatch.GetTimestamp;
 
     public void Register(SceneDefinition definition) => definitions[definition.Name] = definition;
     public bool Exists(string name) => definitions.ContainsKey(name);
@@ -132,10 +141,13 @@ public sealed class SceneManager
             {
                 DestroyScene(op.unloadTarget);
             }
+            else if (!DeterministicLoads)
+            {
+                if (!Advance(op)) continue;
+            }
             else
             {
-                if (DeterministicLoads && !op.DecodingFinished) op.decoding!.Wait();
-                if (!op.DecodingFinished) continue;
+                if (!op.DecodingFinished) op.decoding!.Wait();
                 if (!op.decodedHandled) AfterDecoding(op);
                 if (!op.AllowSceneActivation) continue;
                 Build(op.definition!, op);
@@ -145,15 +157,65 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// One frame's share of a load's work after decoding; true once its scene is active. Each step that is not done
+    /// when the share is spent goes on in the next frame; the collection has a frame of its own.
+    /// </summary>
+    bool Advance(SceneOperation op)
+    {
+        if (!op.DecodingFinished) return false;
+        long due = WorkClock() + (long)(LoadWorkPerFrame.TotalSeconds * Stopwatch.Frequency);
+        bool Spent() => WorkClock() >= due;
+        if (!op.decodedHandled)
+        {
+            if (!UploadDecoded(op, Spent)) return false;
+            AfterDecoding(op);
+            return false;
+        }
+        if (!op.AllowSceneActivation) return false;
+        if (op.activation == null)
+        {
+            var scene = NewScene(op.definition!, op);
+            op.activation = new SceneActivation(runtime, scene);
+            if (Spent()) return false;
+        }
+        if (!op.activation.Create(Spent) || !op.activation.Upload(Spent)) return false;
+        op.activation.Finish();
+        loaded.Add(op.activation.Scene);
+        SceneLoaded?.Invoke(op.activation.Scene);
+        return true;
+    }
+
+    /// <summary>Hands the decoded pictures that are only drawn to the texture device, as far as the frame's share goes.</summary>
+    bool UploadDecoded(SceneOperation op, Func<bool> spent)
+    {
+        if (op.decoding == null) return true;
+        var assets = op.Assets;
+        for (op.uploadsDone = Math.Max(op.uploadsDone, 0); op.uploadsDone < assets.Count;)
+        {
+            var path = assets[op.uploadsDone++];
+            if (!AssetStore.IsDrawnOnly(path) || runtime.Assets.Texture(path) is not { DropPixelsAfterUpload: true } texture) continue;
+            try { runtime.Textures.Upload(texture); }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"handing over '{path}' of scene '{op.SceneName}': {e}");
+                runtime.CountException();
+            }
+            if (spent()) return op.uploadsDone >= assets.Count;
+        }
+        return true;
+    }
+
     void AfterDecoding(SceneOperation op)
     {
         op.decodedHandled = true;
         if (op.decoding == null) return;
         try
         {
-            foreach (var path in op.Assets)
-                if (AssetStore.IsDrawnOnly(path) && runtime.Assets.Texture(path) is { DropPixelsAfterUpload: true } texture)
-                    runtime.Textures.Upload(texture);
+            if (op.uploadsDone < 0)
+                foreach (var path in op.Assets)
+                    if (AssetStore.IsDrawnOnly(path) && runtime.Assets.Texture(path) is { DropPixelsAfterUpload: true } texture)
+                        runtime.Textures.Upload(texture);
             AssetsDecoded?.Invoke(op);
         }
         catch (Exception e)
@@ -170,6 +232,16 @@ public sealed class SceneManager
 
     SceneHandle Build(SceneDefinition def, SceneOperation? op = null)
     {
+        var scene = NewScene(def, op);
+        loaded.Add(scene);
+        scene.Activate();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>A scene of the definition, built: its objects and components made, none of them created or shown yet.</summary>
+    SceneHandle NewScene(SceneDefinition def, SceneOperation? op)
+    {
         var scene = new SceneHandle(runtime, def.Name);
         if (op != null) op.Scene = scene; // known to the scene-loaded listeners
         Active ??= scene;
@@ -182,9 +254,6 @@ public sealed class SceneManager
             runtime.Log.Error($"building scene '{def.Name}' failed: {e}");
             runtime.CountException();
         }
-        loaded.Add(scene);
-        scene.Activate();
-        SceneLoaded?.Invoke(scene);
         return scene;
     }
 

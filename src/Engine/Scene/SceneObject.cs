@@ -365,6 +365,7 @@ public sealed class SceneObject
 
     internal void CopyTransformFrom(SceneObject other)
     {
+        Name = other.Name;
         localPosition = other.localPosition;
         localEuler = other.localEuler;
         localRotation = other.localRotation;

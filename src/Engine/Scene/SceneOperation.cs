@@ -12,6 +12,10 @@ public sealed class SceneOperation : IWait
     internal bool decodedHandled;
     /// <summary>A load of a repeatable run: its progress shows only what the main thread has taken over, never how far a worker got.</summary>
     internal bool deterministic;
+    // Spread over frames (loads that are not deterministic): the drawn-only pictures handed over so far, and the scene
+    // coming to life once built.
+    internal int uploadsDone = -1;
+    internal SceneActivation? activation;
     float progress;
 
     public string SceneName { get; internal init; } = "";

@@ -75,6 +75,8 @@ public sealed class Level2 : Component, IFrameStep
     {
         ShowScore();
         PlaceHero();
+        // An obstacle the row lays again (renewed from its pool) is one the hero has not passed yet.
+        if (m_obstacles != null) m_obstacles.obstacleCreated += o => passed.Remove(o);
     }
 
     void OnLevelStart(GameMsg? msg)

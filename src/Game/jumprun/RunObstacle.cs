@@ -6,7 +6,7 @@ namespace LaneBrawl.JumpRun;
 /// An obstacle of the jump-run: it blocks the upper lane, the lower lane or both (the last to be jumped), and shows
 /// one artwork variant of its kind.
 /// </summary>
-public sealed class RunObstacle : Component
+public sealed class RunObstacle : Component, IRenewable
 {
     public enum Types { up = 0, down = 1, center = 2 }
 
@@ -22,6 +22,13 @@ public sealed class RunObstacle : Component
     {
         get => m_type;
         set => SetType(value);
+    }
+
+    public void RenewFrom(Component template)
+    {
+        var t = (RunObstacle)template;
+        m_type = t.m_type;
+        num = t.num;
     }
 
     protected override void OnFirstFrame() => type = (Types)Runtime.Random.Range(0, 3);

@@ -4,8 +4,9 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.JumpRun;
 
 /// <summary>
-/// An endless row of run obstacles with random gaps: obstacles pushed out of the view at one end are destroyed and
-/// a fresh copy is laid at the other, at most one per step.
+/// An endless row of run obstacles with random gaps: obstacles pushed out of the view at one end go and a new one is
+/// laid at the other, at most one per step. One that goes waits hidden in the manager's pool, and a later one renews it
+/// instead of copying the template again.
 /// </summary>
 public sealed class RunObstacleManager : Component
 {
@@ -19,6 +20,9 @@ public sealed class RunObstacleManager : Component
     [NotCopied] List<RunObstacle> m_obstacles = new();
     /// <summary>Called with each obstacle the row lays (the level script counts and watches them).</summary>
     [NotCopied] public Action<RunObstacle>? obstacleCreated;
+
+    [NotCopied] CopyPool? pool;
+    CopyPool Pool => pool ??= new CopyPool(SceneObject);
 
     /// <summary>The live obstacles, left to right.</summary>
     public IReadOnlyList<RunObstacle> obstacles => m_obstacles;
@@ -72,14 +76,14 @@ public sealed class RunObstacleManager : Component
 
     void Remove(int i)
     {
-        m_obstacles[i].SceneObject.Destroy();
+        Pool.Release(m_obstacles[i].SceneObject);
         m_obstacles.RemoveAt(i);
     }
 
     void CreateObstacle(float x, bool front)
     {
         var template = m_runObstacleTemplate!;
-        var copy = TemplateCopier.Copy(template, SceneObject);
+        var copy = Pool.Take(template);
         copy.SceneObject.Position = new Vector3(x, template.SceneObject.Position.Y, 0);
         copy.SceneObject.LocalRotation = template.SceneObject.LocalRotation;
         copy.SceneObject.Show();

@@ -74,8 +74,10 @@ public sealed class YardBalls : Component, IFrameStep
         {
             if (!ball.IsAlive || ball.hitFly) continue;
             var bp = ball.SceneObject.Position;
-            foreach (var prop in list)
+            // By index: a foreach over the list's interface boxes its enumerator, 40 B a frame while a ball flies.
+            for (int i = 0; i < list.Count; i++)
             {
+                var prop = list[i];
                 if (!prop.IsAlive || prop.Body is not { } body || body.Kind != BodyKind.Dynamic) continue;
                 var half = prop.GetComponent<YardProp>()?.halfSize ?? new Vector2(0.5f);
                 var d = bp - prop.SceneObject.Position;

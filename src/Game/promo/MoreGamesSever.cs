@@ -42,6 +42,9 @@ public sealed partial class MoreGamesSever : Component
     /// <summary>The catalogue client of the game this code runs in, once its object has started.</summary>
     public static MoreGamesSever? instance => slot.Value;
 
+    /// <summary>The catalogue client of a given game, asked from outside its frames (a host's frame statistics).</summary>
+    public static MoreGamesSever? In(Engine.Session.SessionContext game) => slot.In(game);
+
     /// <summary>The catalogue server's base URL, ending in "/"; empty when the build has none.</summary>
     public string SEVER_URL = "";
     public string JSON_URL { get; private set; } = "";

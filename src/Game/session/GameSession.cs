@@ -2,8 +2,10 @@ using LaneBrawl.Frame;
 using LaneBrawl.Ads;
 using LaneBrawl.Engine;
 using LaneBrawl.Engine.Diagnostics;
+using LaneBrawl.Engine.Session;
 using LaneBrawl.Engine.Time;
 using LaneBrawl.Platform;
+using LaneBrawl.Promo;
 using LaneBrawl.Platform.Ads;
 using LaneBrawl.Platform.Consent;
 using LaneBrawl.Platform.GameServices;
@@ -76,6 +78,15 @@ public sealed class GameSession : IDisposable
     public HostKind Host { get; }
     /// <summary>The games this session offers: the build's list, or the options' own.</summary>
     public IReadOnlyList<GameDescriptor> Games => Options.Games ?? GameList.All;
+
+    /// <summary>Whether the title screen is loaded (a window tells how long the process took to its first frame).</summary>
+    public bool TitleLoaded => Runtime.Scenes.Find(TitleScene.Name) != null;
+
+    /// <summary>Whether the cross-promotion client has a request out or a result not taken over yet.</summary>
+    public bool CatalogueBusy => MoreGamesSever.In(Runtime.Context)?.IsBusy == true;
+
+    /// <summary>How many results the cross-promotion client has taken over so far (a frame that takes one is its work's).</summary>
+    public long CatalogueHandOvers => MoreGamesSever.In(Runtime.Context)?.HandOvers ?? 0;
 
     /// <summary>Registers the scenes and loads the first; the host has set the screen's size by now.</summary>
     public void Start()

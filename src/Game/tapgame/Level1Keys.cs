@@ -33,7 +33,8 @@ public sealed class Level1Keys : Component, IFrameStep
     public Component? OpenPanel()
     {
         Component? open = null;
-        foreach (var panel in m_hud!.Buttons.Keys)
+        // Through the pairs: the dictionary's key collection is an object of its own, made at its first use.
+        foreach (var (panel, _) in m_hud!.Buttons)
             if (panel.IsAlive && panel.SceneObject.ShownInHierarchy) open = panel;
         return open;
     }

@@ -6,7 +6,7 @@ using LaneBrawl.Shell;
 namespace LaneBrawl.TapGame;
 
 /// <summary>A tap obstacle, right or wrong: each type has its artwork and its objects for the init and anim states, and a hand hint.</summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, IRenewable
 {
     public enum Types { right = 0, wrong = 1 }
     public enum States { init = 0, anim = 1 }
@@ -43,6 +43,16 @@ public sealed class Obstacle : Component
             ApplyState();
             if (m_type == Types.wrong && m_wrongSound != null) ExtrasSound.Play(this, m_wrongSound, 1f);
         }
+    }
+
+    public void RenewFrom(Component template)
+    {
+        var t = (Obstacle)template;
+        m_type = t.m_type;
+        m_state = t.m_state;
+        m_wrongSound = t.m_wrongSound;
+        game = t.game;
+        level = t.level;
     }
 
     protected override void OnFirstFrame()

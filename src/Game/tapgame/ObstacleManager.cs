@@ -6,7 +6,8 @@ namespace LaneBrawl.TapGame;
 /// <summary>
 /// An endless double row of obstacles: each column has an upper and a lower one, exactly one of them right. Columns
 /// stand <see cref="offsetW"/> apart and are recycled from one end of the row to the other as it scrolls. The manager
-/// is meant to sit at the world origin: new columns are placed in world space, the scroll works in local x.
+/// is meant to sit at the world origin: new columns are placed in world space, the scroll works in local x. A column
+/// that goes waits hidden in the manager's pool, and a later column renews it instead of copying its template again.
 /// </summary>
 public sealed class ObstacleManager : Component
 {
@@ -22,6 +23,9 @@ public sealed class ObstacleManager : Component
 
     /// <summary>Called with the column just made, front or back: the level script tracks its columns by this.</summary>
     [NotCopied] public Action<Obstacle, Obstacle>? columnCreated;
+
+    [NotCopied] CopyPool? pool;
+    CopyPool Pool => pool ??= new CopyPool(SceneObject);
 
     protected override void OnFirstFrame() => Init();
 
@@ -65,8 +69,8 @@ public sealed class ObstacleManager : Component
 
     void RemoveColumn(int i)
     {
-        upObstacles[i].SceneObject.Destroy();
-        downObstacles[i].SceneObject.Destroy();
+        Pool.Release(upObstacles[i].SceneObject);
+        Pool.Release(downObstacles[i].SceneObject);
         upObstacles.RemoveAt(i);
         downObstacles.RemoveAt(i);
     }
@@ -97,7 +101,7 @@ public sealed class ObstacleManager : Component
 
     Obstacle Copy(Obstacle template, float x)
     {
-        var o = template.SceneObject.CopyUnder(SceneObject);
+        var o = Pool.Take(template.SceneObject);
         o.Position = new Vector3(x, template.SceneObject.LocalPosition.Y, 0);
         o.LocalRotation = template.SceneObject.LocalRotation;
         o.Show();

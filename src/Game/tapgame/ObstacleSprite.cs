@@ -3,9 +3,11 @@ using LaneBrawl.Engine.Scene;
 namespace LaneBrawl.TapGame;
 
 /// <summary>The picture of an obstacle that can hit the man: when hit it hides and leaves a flying copy in its place.</summary>
-public sealed class ObstacleSprite : Component
+public sealed class ObstacleSprite : Component, IRenewable
 {
     public SceneObject? m_flyTemplate;
+
+    public void RenewFrom(Component template) => m_flyTemplate = ((ObstacleSprite)template).m_flyTemplate;
 
     /// <summary>
     /// The copy goes under the root of this sprite's own scene (its level), not under the runner's registered level,

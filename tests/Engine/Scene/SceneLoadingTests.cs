@@ -44,6 +44,7 @@ public class SceneLoadingTests : IDisposable
         var loaded = new List<string>();
         host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
         host.Runtime.Scenes.DeterministicLoads = false; // the interactive form: decoding runs beside the frames
+        host.Runtime.Scenes.WorkClock = () => 0; // and a frame's share of the work after it never runs out
         var op = host.Runtime.Scenes.LoadAsync("big")!;
         op.AllowSceneActivation = false;
         var seen = new List<float> { op.Progress };

@@ -49,18 +49,22 @@ public class RunObstacleTests
         using var _ = w;
         var first = m.obstacles[0];
         int recycled = 0;
+        bool firstWent = false;
         for (int f = 0; f < 600; f++)
         {
             var before = m.obstacles[0];
             m.Move(-30f);
             w.Step();
             if (m.obstacles[0] != before) recycled++;
+            if (before == first && m.obstacles[0] != first) firstWent = true;
             Assert.Equal(5, m.obstacles.Count);
             AssertSpaced(m.obstacles);
             Assert.True(m.obstacles[0].SceneObject.Position.X > w.Left - RunObstacleManager.RecycleMargin - 1f);
         }
-        Assert.True(first.IsDestroyed);
+        Assert.True(firstWent);
         Assert.True(recycled > 5);
+        // What goes is laid again at the far end: the row never holds more than its five and one waiting.
+        Assert.InRange(m.SceneObject.Children.Count, 5, 6);
     }
 
     [Fact]
@@ -81,7 +85,7 @@ public class RunObstacleTests
         float firstX = m.obstacles[0].SceneObject.Position.X;
         Assert.True(last.SceneObject.Position.X - RunObstacleManager.RecycleMargin >= w.Right);
         m.Move(0f);
-        Assert.True(last.SceneObject.IsDestroyed || !last.SceneObject.IsAlive);
+        Assert.NotSame(last, m.obstacles[^1]);
         Assert.Equal(5, m.obstacles.Count);
         Assert.InRange(firstX - m.obstacles[0].SceneObject.Position.X, 15f, 35f);
     }

@@ -142,7 +142,7 @@ public class SpawnPoolTests
     /// engine's component base. References into the subtree are written as paths, so a copy's own objects compare
     /// equal to another copy's; cut frames are written by what they show, as each copy cuts its own.
     /// </summary>
-    static List<string> Snapshot(SceneObject root)
+    internal static List<string> Snapshot(SceneObject root)
     {
         var lines = new List<string>();
         Walk(root, root, "", lines);
@@ -160,8 +160,8 @@ public class SpawnPoolTests
             for (var t = c.GetType(); t != typeof(Component); t = t.BaseType!)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    // Where the renderer sits in the draw list: each object its own place.
-                    if (f.Name == "registrySlot") continue;
+                    // Where the renderer sits in the draw list, and a collider's records in its world: each object its own.
+                    if (f.Name is "registrySlot" || c is Engine.Physics.Collider && f.Name is "node" or "fixtures" or "parked" or "Id") continue;
                     lines.Add($"{path}#{i}.{f.Name} = {Describe(root, f.GetValue(c))}");
                 }
         }

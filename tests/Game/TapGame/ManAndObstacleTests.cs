@@ -88,7 +88,8 @@ public class ManAndObstacleTests
         var first = m.upObstacles[0];
         // Scrolled left until the first column is 5 beyond the left edge: it goes, a column without hints comes at the end.
         float lastX = m.upObstacles[^1].SceneObject.Position.X;
-        Assert.True(w.G.Host.StepUntil(() => { m.Move(-30f); return first.SceneObject.IsDestroyed || !first.IsAlive; }, 300));
+        Assert.True(w.G.Host.StepUntil(() => { m.Move(-30f); return !m.upObstacles.Contains(first); }, 300));
+        Assert.False(first.SceneObject.ShownInHierarchy);
         Assert.Equal(5, m.upObstacles.Count);
         var added = m.upObstacles[^1];
         Assert.InRange(added.SceneObject.Position.X - m.upObstacles[^2].SceneObject.Position.X, 6.99f, 7.01f);
