@@ -126,55 +126,7 @@ sealed class HostileFiles : IDisposable
     static bool IsRoot() => OperatingSystem.IsLinux() && GetEffectiveUserId() == 0;
 
     /// <summary>A PNG whose header declares <paramref name="width"/> x <paramref name="height"/>, with <paramref name="idatBytes"/> of image data.</summary>
-    public static byte[] Png(int width, int height, int idatBytes)
-    {
-        using var o = new MemoryStream();
-        o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        BigEndian(ihdr, 0, width);
-        BigEndian(ihdr, 4, height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
-        Chunk(o, "IHDR", ihdr);
-        using (var z = new MemoryStream())
-        {
-            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                var zeros = new byte[1 << 20];
-                while (z.Length < idatBytes) d.Write(zeros);
-            }
-            Chunk(o, "IDAT", z.ToArray());
-        }
-        Chunk(o, "IEND", Array.Empty<byte>());
-        return o.ToArray();
-    }
-
-    static void Chunk(Stream o, string type, byte[] data)
-    {
-        var head = new byte[8];
-        BigEndian(head, 0, data.Length);
-        Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        o.Write(head);
-        o.Write(data);
-        var crc = new byte[4];
-        BigEndian(crc, 0, (int)Crc32(head.AsSpan(4).ToArray().Concat(data).ToArray()));
-        o.Write(crc);
-    }
-
-    static void BigEndian(byte[] b, int at, int v)
-    {
-        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
-    }
-
-    static uint Crc32(byte[] data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
-    }
+    public static byte[] Png(int width, int height, int idatBytes) => LaneBrawl.Tests.Promo.TestPng.Declaring(width, height, idatBytes);
 
     public void Dispose()
     {

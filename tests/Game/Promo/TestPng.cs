@@ -38,6 +38,29 @@ public static class TestPng
         return o.ToArray();
     }
 
+    /// <summary>A PNG whose header declares <paramref name="width"/> x <paramref name="height"/>, with <paramref name="idatBytes"/> of zeros as its image data.</summary>
+    public static byte[] Declaring(int width, int height, int idatBytes)
+    {
+        using var o = new MemoryStream();
+        o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        BigEndian(ihdr, 0, width);
+        BigEndian(ihdr, 4, height);
+        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
+        Chunk(o, "IHDR", ihdr);
+        using (var z = new MemoryStream())
+        {
+            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                var zeros = new byte[1 << 20];
+                while (z.Length < idatBytes) d.Write(zeros);
+            }
+            Chunk(o, "IDAT", z.ToArray());
+        }
+        Chunk(o, "IEND", Array.Empty<byte>());
+        return o.ToArray();
+    }
+
     static void Chunk(Stream o, string type, byte[] data)
     {
         var head = new byte[8];
