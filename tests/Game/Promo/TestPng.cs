@@ -6,40 +6,33 @@ namespace LaneBrawl.Tests.Promo;
 /// <summary>PNG files of any size for the tests: each row a run of one colour that changes from row to row.</summary>
 public static class TestPng
 {
-    public static byte[] Make(int width, int height, byte shade)
+    public static byte[] Make(int width, int height, byte shade) => Png(width, height, d =>
     {
-        using var o = new MemoryStream();
-        o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        BigEndian(ihdr, 0, width);
-        BigEndian(ihdr, 4, height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
-        Chunk(o, "IHDR", ihdr);
-        using (var z = new MemoryStream())
+        var row = new byte[1 + width * 4];
+        for (int y = 0; y < height; y++)
         {
-            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
+            for (int x = 0; x < width; x++)
             {
-                var row = new byte[1 + width * 4];
-                for (int y = 0; y < height; y++)
-                {
-                    for (int x = 0; x < width; x++)
-                    {
-                        row[1 + x * 4] = shade;
-                        row[2 + x * 4] = (byte)y;
-                        row[3 + x * 4] = (byte)(y >> 8);
-                        row[4 + x * 4] = 255;
-                    }
-                    d.Write(row);
-                }
+                row[1 + x * 4] = shade;
+                row[2 + x * 4] = (byte)y;
+                row[3 + x * 4] = (byte)(y >> 8);
+                row[4 + x * 4] = 255;
             }
-            Chunk(o, "IDAT", z.ToArray());
+            d.Write(row);
         }
-        Chunk(o, "IEND", Array.Empty<byte>());
-        return o.ToArray();
-    }
+    });
 
     /// <summary>A PNG whose header declares <paramref name="width"/> x <paramref name="height"/>, with <paramref name="idatBytes"/> of zeros as its image data.</summary>
-    public static byte[] Declaring(int width, int height, int idatBytes)
+    public static byte[] Declaring(int width, int height, int idatBytes) => Png(width, height, (d, z) =>
+    {
+        var zeros = new byte[1 << 20];
+        while (z.Length < idatBytes) d.Write(zeros);
+    });
+
+    static byte[] Png(int width, int height, Action<Stream> rows) => Png(width, height, (d, _) => rows(d));
+
+    /// <summary>An RGBA PNG of the size given, its image data written by <paramref name="data"/> (the deflater, and what it has written to).</summary>
+    static byte[] Png(int width, int height, Action<Stream, MemoryStream> data)
     {
         using var o = new MemoryStream();
         o.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
@@ -50,11 +43,7 @@ public static class TestPng
         Chunk(o, "IHDR", ihdr);
         using (var z = new MemoryStream())
         {
-            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                var zeros = new byte[1 << 20];
-                while (z.Length < idatBytes) d.Write(zeros);
-            }
+            using (var d = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) data(d, z);
             Chunk(o, "IDAT", z.ToArray());
         }
         Chunk(o, "IEND", Array.Empty<byte>());
