@@ -67,7 +67,23 @@ public sealed class UISystem
     void Visit(SceneObject o, RectF parentRect, Matrix3x2 parentMatrix, RectF? clip)
     {
         if (!o.inHierarchy) return;
-        var ui = o.GetComponent<UIRect>();
+        // One look over the object's components for the pieces the layout needs (each first of its kind, as
+        // GetComponent finds it), instead of a search for each: this runs for every shown interface object every frame.
+        UIRect? ui = null;
+        UIButton? button = null;
+        bool clips = false;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case UIRect r: ui ??= r; break;
+                case UIButton b: button ??= b; break;
+                case UIMask or UIScrollView: clips = true; break;
+            }
+        }
         RectF rect = parentRect;
         Matrix3x2 m = parentMatrix;
         if (ui != null)
@@ -86,25 +102,26 @@ public sealed class UISystem
             ui.clip = clip;
             hitOrder.Add(ui);
         }
-        foreach (var comp in o.components)
+        for (int i = 0; i < comps.Count; i++)
         {
+            var comp = comps[i];
             if (!comp.IsActiveAndEnabled) continue;
             switch (comp)
             {
                 case UIImage img when img.Sprite != null && !img.Sprite.IsDestroyed:
-                    EmitImage(o, rect, m, img.Sprite.Texture, img.Sprite.Rect, Tint(o, img.Color), img.PreserveAspect, clip);
+                    EmitImage(o, rect, m, img.Sprite.Texture, img.Sprite.Rect, Tint(button, img.Color), img.PreserveAspect, clip);
                     break;
                 case UIRawImage raw when raw.Texture != null && !raw.Texture.IsDestroyed:
                     var t = raw.Texture;
                     var src = new RectF(raw.UvRect.X * t.Width, raw.UvRect.Y * t.Height, raw.UvRect.Width * t.Width, raw.UvRect.Height * t.Height);
-                    EmitImage(o, rect, m, t, src, Tint(o, raw.Color), false, clip);
+                    EmitImage(o, rect, m, t, src, Tint(button, raw.Color), false, clip);
                     break;
                 case UILabel label when !string.IsNullOrEmpty(label.Text):
                     EmitText(label, rect, m, clip);
                     break;
             }
         }
-        if (ui != null && (o.GetComponent<UIMask>() != null || o.GetComponent<UIScrollView>() != null))
+        if (ui != null && clips)
         {
             var box = ScreenBox(rect, m);
             clip = clip is RectF outer ? Intersect(outer, box) : box;
@@ -112,9 +129,8 @@ public sealed class UISystem
         for (int i = 0; i < o.children.Count; i++) Visit(o.children[i], rect, m, clip);
     }
 
-    static Color Tint(SceneObject o, Color c)
+    static Color Tint(UIButton? b, Color c)
     {
-        var b = o.GetComponent<UIButton>();
         if (b == null) return c;
         if (!b.Interactable) return c * new Color(0.55f, 0.55f, 0.55f, 0.8f);
         if (b.IsPressed) return c * new Color(0.8f, 0.8f, 0.8f, 1f);
