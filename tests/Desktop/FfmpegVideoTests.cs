@@ -32,6 +32,23 @@ public class FfmpegVideoTests
     }
 
     [Fact]
+    public void The_decoder_asks_for_the_libraries_only_once_a_video_is_on_its_way()
+    {
+        using var log = new LaneBrawl.Engine.Diagnostics.Log { WriteToStandardError = false };
+        var decoder = new FfmpegVideoDecoder(log, waitForPictures: false);
+        Assert.False(decoder.LibrariesLoaded); // a session without videos never maps them
+        IVideoDecoder asEngineSees = decoder;
+        asEngineSees.Prepare();
+        Assert.True(decoder.LibrariesLoaded);
+        Assert.Null(decoder.Check(Path.Combine(Videos, "kiterush.mp4")));
+
+        // Without a hint the first look at a file loads them itself.
+        var unprepared = new FfmpegVideoDecoder(log, waitForPictures: false);
+        Assert.Null(unprepared.Check(Path.Combine(Videos, "kiterush.mp4")));
+        Assert.True(unprepared.LibrariesLoaded);
+    }
+
+    [Fact]
     public void A_sample_video_gives_pictures_in_order_and_goes_on_over_its_end()
     {
         using var stream = new FfmpegVideoStream(Path.Combine(Videos, "kiterush.mp4"), loop: true, waitForPictures: true);

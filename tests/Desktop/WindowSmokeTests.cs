@@ -22,7 +22,9 @@ public class WindowSmokeTests
     [WindowFact]
     public void The_game_starts_in_a_window_runs_its_frames_and_saves_the_last_one()
     {
-        var (_, shot) = RunWindow();
+        var (run, shot) = RunWindow();
+        // No catalogue, so no video: the video libraries (some 20 MB mapped for good) are never loaded.
+        Assert.Contains("video libraries not loaded", run.Errors);
         var picture = PngPicture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 8, "the screenshot is (almost) a single colour");

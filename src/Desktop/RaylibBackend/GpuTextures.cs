@@ -71,6 +71,13 @@ sealed unsafe class GpuTextures : ITextureBackend, IDisposable
         return (own, ownBytes, pages.Count, pageBytes, used);
     }
 
+    /// <summary>The names and sizes of all textures of their own on the GPU, for the memory report.</summary>
+    public IEnumerable<(string Name, long Bytes)> OwnTextures()
+    {
+        foreach (var t in uploaded)
+            if (t.BackendData is Copy { Page: null, Gpu.Id: not 0 } c) yield return (t.Name, 4L * c.Gpu.Width * c.Gpu.Height);
+    }
+
     public void Upload(EngineTexture texture) => Get(texture, out _);
 
     public void Release(EngineTexture texture) => released.Enqueue(texture);

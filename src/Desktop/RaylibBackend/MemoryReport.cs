@@ -23,7 +23,7 @@ static class MemoryReport
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory at the end: resident {Mb(Resident())}, managed heap {Mb(gc.TotalCommittedBytes)} committed ({Mb(GC.GetTotalMemory(false))} in use), "
             + $"pictures kept in memory {Mb(pictures)} ({largest}), sounds {Mb(sounds)}; on the GPU {g.Own} textures of their own "
-            + $"{Mb(g.OwnBytes)} and {g.Pages} atlas pages {Mb(g.PageBytes)}, {Mb(g.UsedBytes)} of them in use"));
+            + $"{Mb(g.OwnBytes)} (largest {string.Join(", ", gpu.OwnTextures().OrderByDescending(t => t.Bytes).ThenBy(t => t.Name, StringComparer.Ordinal).Take(6).Select(t => $"{t.Name} {Mb(t.Bytes)}"))}) and {g.Pages} atlas pages {Mb(g.PageBytes)}, {Mb(g.UsedBytes)} of them in use; video libraries {(runtime.Video is Video.FfmpegVideoDecoder { LibrariesLoaded: true } ? "loaded" : "not loaded")}"));
     }
 
     static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0 MB", CultureInfo.InvariantCulture);

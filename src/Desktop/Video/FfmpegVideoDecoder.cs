@@ -5,20 +5,36 @@ using LaneBrawl.Engine.Video;
 namespace LaneBrawl.Desktop.Video;
 
 /// <summary>
-/// The window's video decoder: FFmpeg 5.1's libraries, looked for on a worker as the window opens. Without them (or in other versions)
-/// every video fails at once with the reason, which is logged once here; the panels then show their poster.
+/// The window's video decoder: FFmpeg 5.1's libraries, looked for on a worker once a video is on its way. Without them (or in other
+/// versions) every video fails at once with the reason, which is logged once here; the panels then show their poster.
 /// </summary>
 internal sealed class FfmpegVideoDecoder(Log log, bool waitForPictures) : IVideoDecoder
 {
-    // Found and checked on a worker from the start: loading the libraries held up the frame of the first video (some
-    // 70 ms); by the time a video comes, the check is long done.
-    readonly Task<string?> check = Task.Run(FfmpegLibraries.Check);
+    // Loaded only when a video is coming: FFmpeg and the libraries it pulls in map some 20 MB that a library cannot give
+    // back once loaded, which a session that never shows a video (no catalogue, none with videos, offline) should not
+    // carry. Loading on a worker when the fetch of a video starts keeps the 70 ms it takes off the frame of the first one.
+    Task<string?>? check;
     int told;
+
+    public void Prepare() => Loaded();
+
+    /// <summary>Whether the libraries were asked for this session (once loaded, a process keeps them mapped).</summary>
+    public bool LibrariesLoaded => Volatile.Read(ref check) != null;
+
+    Task<string?> Loaded()
+    {
+        var started = Volatile.Read(ref check);
+        if (started != null) return started;
+        var task = new Task<string?>(FfmpegLibraries.Check);
+        if (Interlocked.CompareExchange(ref check, task, null) != null) return check!;
+        task.Start(TaskScheduler.Default);
+        return task;
+    }
 
     /// <summary>Why the libraries cannot be used (null when they can), said in the log once.</summary>
     string? Missing()
     {
-        string? why = check.GetAwaiter().GetResult();
+        string? why = Loaded().GetAwaiter().GetResult();
         if (Interlocked.Exchange(ref told, 1) == 0)
         {
             if (why != null) log.Warn($"video: {why}; videos show their poster instead");

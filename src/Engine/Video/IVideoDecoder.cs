@@ -17,4 +17,10 @@ public interface IVideoDecoder
     /// cannot tell). Opens the file and decodes its first picture; any thread; bounded by the file.
     /// </summary>
     string? Check(string path);
+
+    /// <summary>
+    /// A video is on its way (being fetched, or about to be shown from the cache): a decoder that loads its libraries
+    /// on first use starts that now, off the calling thread, so that the first <see cref="Open"/> does not wait for it.
+    /// </summary>
+    void Prepare() { }
 }

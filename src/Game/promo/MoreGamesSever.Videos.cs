@@ -14,6 +14,7 @@ public sealed partial class MoreGamesSever
     {
         if (isVideoLoading || videoList.Count == 0) return;
         isVideoLoading = true;
+        Runtime.Video.Prepare();
         if (isNew) videoNum = random.Range(0, videoList.Count);
         var g = videoList[videoNum];
         StartRoutine(DownOrLoadVideo(g.videoURL!, g.id));

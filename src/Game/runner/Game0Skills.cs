@@ -59,8 +59,31 @@ public static class Game0Skills
         }.Concat(Enumerable.Range(0, 4).Select(i => $"images/caption_s{n}_{i}_{LanguageAssets.Language}.png")))
         .ToArray();
 
+    /// <summary>The actors' sheets: cut into frames when a skill first shows.</summary>
+    static readonly string[] ActorSheets = { "sprites/skill0_actor.png", "sprites/skill1_actor.png" };
+
+    /// <summary>
+    /// Where sheets live on as files until cut (a window), the actors' sheets wait in their files: a run that never fills
+    /// the rage bar never needs their 9 MB of pixels. <see cref="ReadActorSheetsBack"/> brings them back before a skill can start.
+    /// </summary>
+    static void ActorSheetsWaitInFiles(AssetStore assets)
+    {
+        if (!assets.PutsSheetsAway) return;
+        foreach (var path in ActorSheets) assets.Texture(path)?.PutPixelsAway();
+    }
+
+    /// <summary>Reads the actors' sheets back from their files on a worker, so that a skill's first showing cuts without waiting for them.</summary>
+    public static void ReadActorSheetsBack(AssetStore assets)
+    {
+        if (!assets.PutsSheetsAway) return;
+        foreach (var path in ActorSheets)
+            if (assets.Texture(path) is { PixelsAway: true } sheet)
+                Task.Run(() => sheet.EnsurePixels()); // a cut that comes first reads them itself, under the same lock
+    }
+
     public static void Build(SceneHandle scene, Level0 level)
     {
+        ActorSheetsWaitInFiles(scene.Runtime.Assets);
         // The level camera keeps to the road: the stages are drawn by their own cameras only.
         if (level.m_mainCamera?.GetComponent<Camera>() is { } roadCamera)
             foreach (int layer in Layers) roadCamera.CullingMask &= ~(1 << layer);

@@ -22,6 +22,8 @@ public sealed class Level0 : Component, IFrameStep
     const float SideHitDistance = 0.6f;
     const float ShieldOffsetZ = 0.2f;
     const float RagePerKnock = 0.05f;
+    /// <summary>Rage from which the skills' actor sheets are read back from their files, a few knocks before a skill can start.</summary>
+    const float ActorSheetsRage = 0.75f;
     /// <summary>Seconds from the last hit to the level-failed screen, and to the end of the run (the game paused).</summary>
     public const float FailedScreenDelay = 1f, RunEndDelay = 2f;
 
@@ -57,6 +59,7 @@ public sealed class Level0 : Component, IFrameStep
     public bool mouseDown;
     public int m_levelScore;
     public float m_rageProgress;
+    [NotCopied] bool actorSheetsAsked;
 
     public float speedRate
     {
@@ -89,6 +92,11 @@ public sealed class Level0 : Component, IFrameStep
             float v = Math.Clamp(value, 0f, 1f);
             m_rageProgress = v;
             m_level0ControlUI.rageProgress = v;
+            if (v >= ActorSheetsRage && !actorSheetsAsked)
+            {
+                actorSheetsAsked = true;
+                Game0Skills.ReadActorSheetsBack(Runtime.Assets);
+            }
         }
     }
 
