@@ -15,24 +15,28 @@ public class ActorSheetTests
     [InlineData(false)]
     public void The_actor_sheets_wait_in_their_files_until_the_rage_bar_nears_full(bool window)
     {
-        using var w = new RunnerWorld();
-        var assets = w.G.Runtime.Assets;
-        assets.PutsSheetsAway = window;
-        w.StartRun();
+        using var g = new GameHost(null, null, 1);
+        Assert.True(g.StepUntilScene("UI"));
+        var assets = g.Runtime.Assets;
+        assets.PutsSheetsAway = window; // before the runner's scene is built
+        g.Game.gameLevel = 0;
+        g.Game.CreateLevel();
+        Assert.True(g.StepUntilScene("Game0"));
+        var level = g.Game.level0!;
         var sheets = Sheets.Select(p => assets.Texture(p)!).ToArray();
         Assert.All(sheets, s => Assert.Equal(window, s.PixelsAway));
 
-        w.Level.rageProgress = 0.5f;
-        w.Step();
+        level.rageProgress = 0.5f;
+        g.Step();
         Assert.All(sheets, s => Assert.Equal(window, s.PixelsAway));
 
-        w.Level.rageProgress = 0.8f;
+        level.rageProgress = 0.8f;
         Assert.True(SpinWait.SpinUntil(() => sheets.All(s => !s.PixelsAway), 10_000), "the sheets were not read back");
 
         // The cut-in's actor cuts its frames from the sheet read back.
-        w.Level.m_skill1!.Show();
-        w.Step(2);
-        var actor = w.Level.m_skill1.GetComponentInChildren<Level0SkillPlayer>()!;
+        level.m_skill1!.Show();
+        g.Step(2);
+        var actor = level.m_skill1.GetComponentInChildren<Level0SkillPlayer>()!;
         Assert.Equal(7, actor.totalFrame);
         Assert.Equal(window, sheets[1].PixelsAway); // cut: back in its file
     }
