@@ -1,4 +1,5 @@
 using LaneBrawl.Engine.Render;
+using LaneBrawl.Engine.Scene;
 
 namespace LaneBrawl.Screens;
 
@@ -14,6 +15,21 @@ static class TitleArt
         var cache = caches.Value ??= new();
         var key = (width, height, radius, rim);
         if (cache.TryGetValue(key, out var s) && !s.IsDestroyed && !s.Texture.IsDestroyed) return s;
+        return cache[key] = Make(width, height, radius, rim, rimShade);
+    }
+
+    /// <summary>
+    /// A rounded rectangle that lives as long as <paramref name="owner"/>: the title's large panels, which no game draws,
+    /// go with the title's scene instead of staying on the GPU through every game (about 3 MB), and are made again on return.
+    /// </summary>
+    public static Sprite Rounded(SceneObject owner, int width, int height, int radius, int rim = 0, byte rimShade = 170)
+    {
+        var art = owner.GetComponent<OwnedTitleArt>() ?? owner.AddComponent<OwnedTitleArt>();
+        return art.Get((width, height, radius, rim), () => Make(width, height, radius, rim, rimShade));
+    }
+
+    static Sprite Make(int width, int height, int radius, int rim, byte rimShade)
+    {
         var t = new Texture(width, height, $"title_round_{width}x{height}");
         float r = Math.Min(radius, Math.Min(width, height) / 2f);
         for (int y = 0; y < height; y++)
@@ -29,6 +45,6 @@ static class TitleArt
             t.SetPixel(x, y, new Color32(v, v, v, a));
         }
         t.Apply();
-        return cache[key] = Sprite.Whole(t);
+        return Sprite.Whole(t);
     }
 }

@@ -144,7 +144,7 @@ public static class TitleScene
         lange.m_sprites = new[] { shownLogo, shownLogo };
 
         // Best score: a dark plaque with the caption (the selected card's game) over the number.
-        var plaque = Image(root, "BestScore", TitleArt.Rounded(PlaqueWidth, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
+        var plaque = Image(root, "BestScore", TitleArt.Rounded(root, PlaqueWidth, 170, 64, 6, 120), Ink.WithAlpha(0.72f));
         UIRect.Of(plaque).Place(new Vector2(0.5f, 1f), new Vector2(0, -layout.Best), new Vector2(PlaqueWidth, 170));
         var caption = Label(plaque, "Caption", Pick(TitleTexts.BestOf(games[0].Name)), 40, Gold, 3);
         UIRect.Of(caption.SceneObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(PlaqueWidth - 40, 56));
@@ -185,7 +185,7 @@ public static class TitleScene
     {
         var a = rt.Assets;
         // The view's own image is a shelf behind the cards, and lets a drag start between them.
-        var viewObject = Image(root, "GameList", TitleArt.Rounded(ViewWidth, ViewHeight, 48), Ink.WithAlpha(0.32f));
+        var viewObject = Image(root, "GameList", TitleArt.Rounded(root, ViewWidth, ViewHeight, 48), Ink.WithAlpha(0.32f));
         UIRect.Of(viewObject).Place(new Vector2(0.5f, 1f), new Vector2(0, listY), new Vector2(ViewWidth, ViewHeight));
         viewObject.GetComponent<UIImage>()!.RaycastTarget = true;
         viewObject.AddComponent<UIMask>();
@@ -203,7 +203,7 @@ public static class TitleScene
 
         // The selected card's frame, behind the cards.
         const int margin = 16;
-        var mark = Image(content, "Mark", TitleArt.Rounded(CardWidth + 2 * margin, CardHeight + 2 * margin, 56), Cream);
+        var mark = Image(content, "Mark", TitleArt.Rounded(root, CardWidth + 2 * margin, CardHeight + 2 * margin, 56), Cream);
         mark.Hide();
         root.AddComponent(new TitleCardMark { m_title = title, m_mark = UIRect.Of(mark), m_margin = margin });
 

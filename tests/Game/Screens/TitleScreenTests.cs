@@ -29,6 +29,26 @@ public class TitleScreenTests
         Assert.Equal("57m", w.Title.m_scoreText0!.Text);
     }
 
+    [Fact]
+    public void The_titles_own_panels_go_with_the_title_and_are_made_again_on_return()
+    {
+        using var w = new TitleWorld();
+        string[] parts = { "Title/BestScore", "Title/GameList", "Title/GameList/Content/Mark" };
+        var before = parts.Select(p => w.Part(p).GetComponent<UIImage>()!.Sprite!.Texture).ToArray();
+        Assert.All(before, t => Assert.False(t.IsDestroyed));
+
+        w.Tap("Title/GameList/Content/Game0");
+        Assert.True(w.G.StepUntilScene("Game0"));
+        Assert.All(before, t => Assert.True(t.IsDestroyed)); // no game draws them: off the GPU while it plays
+
+        w.G.Game.ToTitleUI();
+        Assert.True(w.G.StepUntilScene("UI"));
+        var after = parts.Select(p => w.Part(p).GetComponent<UIImage>()!.Sprite!.Texture).ToArray();
+        Assert.All(after, t => Assert.False(t.IsDestroyed));
+        Assert.Equal(before.Select(t => (t.Width, t.Height)), after.Select(t => (t.Width, t.Height)));
+        Assert.Equal(before.Select(t => t.GetPixel(t.Width / 2, 3)), after.Select(t => t.GetPixel(t.Width / 2, 3)));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(999)]
