@@ -109,7 +109,6 @@ public sealed class SceneManager
             {
                 try { assets.Preload(path); }
                 catch (Exception e) { runtime.Log.Warn($"asset '{path}' of scene '{name}' failed to decode: {e.Message}"); }
-                op.decoded.Enqueue(path);
                 Interlocked.Increment(ref op.assetsDone);
             });
         });
@@ -148,9 +147,7 @@ public sealed class SceneManager
             }
             else
             {
-                // Pictures are handed over while the rest decode, so that a scene's pictures are not all in memory at once.
-                while (!op.DecodingFinished && !op.decoding!.Wait(1)) UploadEarly(op, static () => false);
-                UploadEarly(op, static () => false);
+                if (!op.DecodingFinished) op.decoding!.Wait();
                 if (!op.decodedHandled) AfterDecoding(op);
                 if (!op.AllowSceneActivation) continue;
                 Build(op.definition!, op);
@@ -166,13 +163,9 @@ public sealed class SceneManager
     /// </summary>
     bool Advance(SceneOperation op)
     {
+        if (!op.DecodingFinished) return false;
         long due = WorkClock() + (long)(LoadWorkPerFrame.TotalSeconds * Stopwatch.Frequency);
         bool Spent() => WorkClock() >= due;
-        if (!op.DecodingFinished)
-        {
-            UploadEarly(op, Spent);
-            return false;
-        }
         if (!op.decodedHandled)
         {
             if (!UploadDecoded(op, Spent)) return false;
@@ -211,26 +204,6 @@ public sealed class SceneManager
             if (spent()) return op.uploadsDone >= assets.Count;
         }
         return true;
-    }
-
-    /// <summary>
-    /// Hands the pictures decoded so far that are only drawn and have a texture of their own to the texture device, as
-    /// far as the frame's share goes: each gives its memory copy up at once, instead of every picture of the scene
-    /// waiting in memory for the last to decode (the peak of a load). Atlas pictures wait for the ordered hand-over
-    /// below, so that their places in a page do not depend on which decoded first.
-    /// </summary>
-    void UploadEarly(SceneOperation op, Func<bool> spent)
-    {
-        while (!spent() && op.decoded.TryDequeue(out var path))
-        {
-            if (!AssetStore.IsDrawnOnly(path) || runtime.Assets.Texture(path) is not { DropPixelsAfterUpload: true, AtlasGroup: null } texture) continue;
-            try { runtime.Textures.Upload(texture); }
-            catch (Exception e)
-            {
-                runtime.Log.Error($"handing over '{path}' of scene '{op.SceneName}': {e}");
-                runtime.CountException();
-            }
-        }
     }
 
     void AfterDecoding(SceneOperation op)

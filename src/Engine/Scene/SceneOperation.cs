@@ -9,8 +9,6 @@ public sealed class SceneOperation : IWait
     internal SceneHandle? unloadTarget;
     internal int assetsTotal, assetsDone;
     internal Task? decoding;
-    /// <summary>Files whose decoding has finished, in the order they finished, for the frame step to hand over early.</summary>
-    internal readonly System.Collections.Concurrent.ConcurrentQueue<string> decoded = new();
     internal bool decodedHandled;
     /// <summary>A load of a repeatable run: its progress shows only what the main thread has taken over, never how far a worker got.</summary>
     internal bool deterministic;
