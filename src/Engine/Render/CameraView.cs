@@ -6,8 +6,7 @@ namespace LaneBrawl.Engine.Render;
 public sealed class CameraView
 {
     SpriteDrawItem[] items = new SpriteDrawItem[64];
-    double[] keys = new double[64];
-    int[] order = new int[64];
+    DrawKey[] keys = new DrawKey[64];
     SpriteDrawItem[] scratch = new SpriteDrawItem[64];
 
     internal CameraView(Camera camera) => Camera = camera;
@@ -31,30 +30,21 @@ public sealed class CameraView
             int n = items.Length * 2;
             Array.Resize(ref items, n);
             Array.Resize(ref keys, n);
-            Array.Resize(ref order, n);
             Array.Resize(ref scratch, n);
         }
         items[Count] = item;
         // Ascending key: lower sorting order first, then farther first.
-        keys[Count] = sortingOrder * 1e7 - item.Depth;
-        order[Count] = Count;
+        keys[Count] = new DrawKey(sortingOrder * 1e7 - item.Depth, Count);
         Count++;
     }
 
     internal void Sort()
     {
         if (Count < 2) return;
-        Array.Sort(keys, order, 0, Count);
-        // The sort is not stable: sprites that tie on order and depth (flat bands of a side view, one over the other)
-        // are put back in the order they were added in, or two that overlap would swap whenever the list changes.
-        for (int i = 1; i < Count; i++)
-        {
-            if (keys[i] != keys[i - 1]) continue;
-            int start = i - 1;
-            while (i + 1 < Count && keys[i + 1] == keys[start]) i++;
-            Array.Sort(order, start, i - start + 1);
-        }
-        for (int i = 0; i < Count; i++) scratch[i] = items[order[i]];
+        // Sprites that tie on order and depth (flat bands of a side view, one over the other) stay in the order they
+        // were added in, or two that overlap would swap whenever the list changes.
+        DrawOrder.Sort(keys.AsSpan(0, Count));
+        for (int i = 0; i < Count; i++) scratch[i] = items[keys[i].Index];
         (items, scratch) = (scratch, items);
     }
 }
