@@ -23,7 +23,7 @@ public sealed class CameraView
         Count = 0;
     }
 
-    internal void Add(in SpriteDrawItem item, int sortingOrder)
+    internal void Add(Sprite sprite, in Matrix4x4 world, Color color, bool flipX, bool flipY, float depth, int sortingOrder)
     {
         if (Count == items.Length)
         {
@@ -32,9 +32,16 @@ public sealed class CameraView
             Array.Resize(ref keys, n);
             Array.Resize(ref scratch, n);
         }
-        items[Count] = item;
+        // Written in place: no item on the stack to copy in.
+        ref var item = ref items[Count];
+        item.Sprite = sprite;
+        item.World = world;
+        item.Color = color;
+        item.FlipX = flipX;
+        item.FlipY = flipY;
+        item.Depth = depth;
         // Ascending key: lower sorting order first, then farther first.
-        keys[Count] = new DrawKey(sortingOrder * 1e7 - item.Depth, Count);
+        keys[Count] = new DrawKey(sortingOrder * 1e7 - depth, Count);
         Count++;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LaneBrawl.Engine.Render;
 
 /// <summary>The shown sprite renderers and cameras; builds each camera's sorted draw list once per frame.</summary>
@@ -99,21 +101,19 @@ public sealed class RenderWorld
         view.Begin();
         int mask = cam.CullingMask;
         float far = cam.Far;
-        foreach (var r in renderers)
+        foreach (var r in CollectionsMarshal.AsSpan(renderers))
         {
-            if (r == null || r.Sprite == null || r.Sprite.IsDestroyed) continue;
+            if (r == null) continue;
+            var sprite = r.Sprite;
+            if (sprite == null || sprite.IsDestroyed) continue;
             var o = r.SceneObject;
             if ((mask & (1 << o.Layer)) == 0) continue;
-            var world = o.WorldMatrix;
+            ref readonly var world = ref o.WorldMatrixRef;
             var t = world.Translation;
             float depth = (t.X - pos.X) * fwd.X + (t.Y - pos.Y) * fwd.Y + (t.Z - pos.Z) * fwd.Z;
             // Generous: a long ground sprite can reach into view while its centre is behind the camera.
             if (depth < -20f || depth > far) continue;
-            var item = new SpriteDrawItem
-            {
-                Sprite = r.Sprite, World = world, Color = r.Color, FlipX = r.FlipX, FlipY = r.FlipY, Depth = depth,
-            };
-            view.Add(item, r.SortingOrder);
+            view.Add(sprite, world, r.Color, r.FlipX, r.FlipY, depth, r.SortingOrder);
         }
         view.Sort();
     }

@@ -311,25 +311,31 @@ public sealed class SceneObject
         set { localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => WorldMatrixRef;
+
+    /// <summary>The world matrix where it is kept: no copy for a reader that takes a part of it.</summary>
+    internal ref readonly Matrix4x4 WorldMatrixRef
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                            * Matrix4x4.CreateTranslation(localPosition);
-                worldMatrix = parent != null ? local * parent.WorldMatrix : local;
-                worldDirty = false;
-            }
-            return worldMatrix;
+            if (worldDirty) UpdateWorldMatrix();
+            return ref worldMatrix;
         }
+    }
+
+    // Out of the getter, so that reading a clean matrix is inlined.
+    void UpdateWorldMatrix()
+    {
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = parent != null ? local * parent.WorldMatrixRef : local;
+        worldDirty = false;
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => WorldMatrixRef.Translation;
         set
         {
             if (parent == null) { LocalPosition = value; return; }
@@ -354,14 +360,14 @@ public sealed class SceneObject
         if (worldDirty) return; // descendants of a dirty node are dirty already
         worldDirty = true;
         runtime.TransformChanges++;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     internal void ForceDirty()
     {
         worldDirty = true;
         runtime.TransformChanges++;
-        foreach (var c in children) c.ForceDirty();
+        for (int i = 0; i < children.Count; i++) children[i].ForceDirty();
     }
 
     internal void CopyTransformFrom(SceneObject other)
