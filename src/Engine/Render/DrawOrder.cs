@@ -1,15 +1,20 @@
 namespace LaneBrawl.Engine.Render;
 
-/// <summary>A sprite's place in its camera's draw list: the sort key and the position it was added at.</summary>
+/// <summary>
+/// A sprite's place in its camera's draw list: the sort key, the position it was added at (ties go by it) and its
+/// depth, carried along for the item written once the list is sorted.
+/// </summary>
 internal struct DrawKey
 {
     public double Key;
     public int Index;
+    public float Depth;
 
-    public DrawKey(double key, int index)
+    public DrawKey(double key, int index, float depth = 0)
     {
         Key = key;
         Index = index;
+        Depth = depth;
     }
 }
 

@@ -74,11 +74,9 @@ public sealed class SceneObject
         bool now = parentEffective && selfShown && !destroyed;
         if (now == inHierarchy) return;
         inHierarchy = now;
-        foreach (var c in components)
-        {
-            if (now) batch.toShow.Add(c); else batch.toHide.Add(c);
-        }
-        foreach (var child in children) child.UpdateHierarchy(now, batch);
+        var list = now ? batch.toShow : batch.toHide;
+        for (int i = 0; i < components.Count; i++) list.Add(components[i]);
+        for (int i = 0; i < children.Count; i++) children[i].UpdateHierarchy(now, batch);
     }
 
     internal void OnComponentSwitch(Component c)
@@ -197,9 +195,9 @@ public sealed class SceneObject
         if (!includeHidden && !inHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GetComponentInChildren<T>(includeHidden);
+            var found = children[i].GetComponentInChildren<T>(includeHidden);
             if (found != null) return found;
         }
         return null;
@@ -208,8 +206,8 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
     {
         if (!includeHidden && !inHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in children) child.GetComponentsInChildren(into, includeHidden);
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < children.Count; i++) children[i].GetComponentsInChildren(into, includeHidden);
     }
 
     public T? GetComponentInParent<T>() where T : class
