@@ -329,21 +329,28 @@ public sealed class Runtime : IDisposable
     {
         try
         {
-            foreach (var c in batch.toHide)
+            // Index loops: the native build does not inline a List enumerator. A hook that changes what is shown
+            // works on a batch of its own (this one is out of the pool until the end), so these lists stay as they are.
+            var toHide = batch.toHide;
+            for (int i = 0; i < toHide.Count; i++)
             {
+                var c = toHide[i];
                 if (c.Stage != ComponentStage.Active) continue;
                 try { c.LeaveActive(); }
                 catch (Exception e) { Fault(c, "OnHidden", e); }
             }
-            foreach (var c in batch.toShow)
+            var toShow = batch.toShow;
+            for (int i = 0; i < toShow.Count; i++)
             {
+                var c = toShow[i];
                 var o = c.OwnerOrNull;
                 if (c.Stage != ComponentStage.Attached || o == null || !o.inHierarchy) continue;
                 try { c.Create(); }
                 catch (Exception e) { Fault(c, "OnCreate", e); }
             }
-            foreach (var c in batch.toShow)
+            for (int i = 0; i < toShow.Count; i++)
             {
+                var c = toShow[i];
                 var o = c.OwnerOrNull;
                 if (c.Stage != ComponentStage.Inactive || !c.Enabled || o == null || !o.inHierarchy) continue;
                 try { c.EnterActive(); }

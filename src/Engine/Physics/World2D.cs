@@ -325,8 +325,10 @@ internal sealed class World2D
         {
             var t = triggers[i];
             queryCollider = t;
-            foreach (var f in t.fixtures)
+            var fixtures = t.fixtures;
+            for (int k = 0; k < fixtures.Count; k++)
             {
+                var f = fixtures[k];
                 queryFixture = f;
                 f.Body.GetTransform(out queryTransform);
                 // Where the trigger is now: its proxy's box stays where a body that is not simulated was made.

@@ -6,9 +6,7 @@ namespace LaneBrawl.Engine.Render;
 public sealed class CameraView
 {
     SpriteDrawItem[] items = new SpriteDrawItem[64];
-    double[] keys = new double[64];
-    int[] order = new int[64];
-    SpriteDrawItem[] scratch = new SpriteDrawItem[64];
+    DrawKey[] keys = new DrawKey[64];
 
     internal CameraView(Camera camera) => Camera = camera;
 
@@ -24,37 +22,31 @@ public sealed class CameraView
         Count = 0;
     }
 
-    internal void Add(in SpriteDrawItem item, int sortingOrder)
+    /// <summary>
+    /// Takes the renderer at <paramref name="slot"/> of the render world's list into this frame's draw list. Slots
+    /// come in ascending order, so the slot is also the order the sprites were added in.
+    /// </summary>
+    internal void Add(int slot, float depth, int sortingOrder)
     {
-        if (Count == items.Length)
+        if (Count == keys.Length)
         {
-            int n = items.Length * 2;
+            int n = keys.Length * 2;
             Array.Resize(ref items, n);
             Array.Resize(ref keys, n);
-            Array.Resize(ref order, n);
-            Array.Resize(ref scratch, n);
         }
-        items[Count] = item;
         // Ascending key: lower sorting order first, then farther first.
-        keys[Count] = sortingOrder * 1e7 - item.Depth;
-        order[Count] = Count;
-        Count++;
+        keys[Count++] = new DrawKey(sortingOrder * 1e7 - depth, slot, depth);
     }
 
-    internal void Sort()
-    {
-        if (Count < 2) return;
-        Array.Sort(keys, order, 0, Count);
-        // The sort is not stable: sprites that tie on order and depth (flat bands of a side view, one over the other)
-        // are put back in the order they were added in, or two that overlap would swap whenever the list changes.
-        for (int i = 1; i < Count; i++)
-        {
-            if (keys[i] != keys[i - 1]) continue;
-            int start = i - 1;
-            while (i + 1 < Count && keys[i + 1] == keys[start]) i++;
-            Array.Sort(order, start, i - start + 1);
-        }
-        for (int i = 0; i < Count; i++) scratch[i] = items[order[i]];
-        (items, scratch) = (scratch, items);
-    }
+    /// <summary>
+    /// Puts the added sprites back to front. Sprites that tie on order and depth (flat bands of a side view, one over
+    /// the other) stay in the order they were added in, or two that overlap would swap whenever the list changes.
+    /// </summary>
+    internal void Sort() => DrawOrder.Sort(keys.AsSpan(0, Count));
+
+    /// <summary>The renderer slot and depth of the sprite drawn <paramref name="i"/>th, once sorted.</summary>
+    internal ref readonly DrawKey KeyAt(int i) => ref keys[i];
+
+    /// <summary>Where the sprite drawn <paramref name="i"/>th is written, once sorted: in place, in its final order.</summary>
+    internal ref SpriteDrawItem ItemAt(int i) => ref items[i];
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace LaneBrawl.Engine.Render;
 
 /// <summary>The shown sprite renderers and cameras; builds each camera's sorted draw list once per frame.</summary>
@@ -24,8 +26,9 @@ public sealed class RenderWorld
         get
         {
             Camera? marked = null, first = null;
-            foreach (var c in cameras)
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (first == null || c.Depth < first.Depth) first = c;
                 if (c.IsMain && (marked == null || c.Depth < marked.Depth)) marked = c;
             }
@@ -78,14 +81,15 @@ public sealed class RenderWorld
     {
         Compact();
         views.Clear();
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             if (!viewOf.TryGetValue(cam, out var view)) viewOf[cam] = view = new CameraView(cam);
             int at = views.Count;
             while (at > 0 && views[at - 1].Camera.Depth > cam.Depth) at--;
             views.Insert(at, view);
         }
-        foreach (var view in views) Fill(view);
+        for (int i = 0; i < views.Count; i++) Fill(views[i]);
     }
 
     void Fill(CameraView view)
@@ -99,22 +103,37 @@ public sealed class RenderWorld
         view.Begin();
         int mask = cam.CullingMask;
         float far = cam.Far;
-        foreach (var r in renderers)
+        var list = CollectionsMarshal.AsSpan(renderers);
+        for (int slot = 0; slot < list.Length; slot++)
         {
-            if (r == null || r.Sprite == null || r.Sprite.IsDestroyed) continue;
+            var r = list[slot];
+            if (r == null) continue;
+            var sprite = r.Sprite;
+            if (sprite == null || sprite.IsDestroyed) continue;
             var o = r.SceneObject;
             if ((mask & (1 << o.Layer)) == 0) continue;
-            var world = o.WorldMatrix;
-            var t = world.Translation;
+            var t = o.WorldMatrixRef.Translation;
             float depth = (t.X - pos.X) * fwd.X + (t.Y - pos.Y) * fwd.Y + (t.Z - pos.Z) * fwd.Z;
             // Generous: a long ground sprite can reach into view while its centre is behind the camera.
             if (depth < -20f || depth > far) continue;
-            var item = new SpriteDrawItem
-            {
-                Sprite = r.Sprite, World = world, Color = r.Color, FlipX = r.FlipX, FlipY = r.FlipY, Depth = depth,
-            };
-            view.Add(item, r.SortingOrder);
+            view.Add(slot, depth, r.SortingOrder);
         }
         view.Sort();
+        // The items are written once, in their drawn order, rather than gathered and then moved into it: each is a
+        // matrix and a reference, and every move of a reference in an array is a write barrier.
+        for (int i = 0; i < view.Count; i++)
+        {
+            ref readonly var k = ref view.KeyAt(i);
+            var r = list[k.Index]!;
+            ref var item = ref view.ItemAt(i);
+            var sprite = r.Sprite!;
+            // Mostly the sprite that was drawn in this place last frame: the reference is stored only when it changes.
+            if (!ReferenceEquals(item.Sprite, sprite)) item.Sprite = sprite;
+            item.World = r.SceneObject.WorldMatrixRef;
+            item.Color = r.Color;
+            item.FlipX = r.FlipX;
+            item.FlipY = r.FlipY;
+            item.Depth = k.Depth;
+        }
     }
 }

@@ -21,9 +21,12 @@ public abstract class Component
     bool enabled = true;
     List<Routine>? routines;
 
-    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on an object");
+    public SceneObject SceneObject => owner ?? NotOnAnObject();
     internal SceneObject? OwnerOrNull => owner;
     public Runtime Runtime => SceneObject.Runtime;
+
+    // Apart from the getter, so that the getter is small enough to be inlined where it is read every frame.
+    SceneObject NotOnAnObject() => throw new InvalidOperationException($"{GetType().Name} is not on an object");
 
     /// <summary>The component's own switch; it runs only while it is enabled and its object is shown.</summary>
     public bool Enabled

@@ -60,7 +60,7 @@ public sealed class SceneManager
 
     public SceneHandle? Find(string name)
     {
-        foreach (var s in loaded) if (s.Name == name) return s;
+        for (int i = 0; i < loaded.Count; i++) if (loaded[i].Name == name) return loaded[i];
         return null;
     }
 

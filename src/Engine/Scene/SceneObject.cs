@@ -74,11 +74,9 @@ public sealed class SceneObject
         bool now = parentEffective && selfShown && !destroyed;
         if (now == inHierarchy) return;
         inHierarchy = now;
-        foreach (var c in components)
-        {
-            if (now) batch.toShow.Add(c); else batch.toHide.Add(c);
-        }
-        foreach (var child in children) child.UpdateHierarchy(now, batch);
+        var list = now ? batch.toShow : batch.toHide;
+        for (int i = 0; i < components.Count; i++) list.Add(components[i]);
+        for (int i = 0; i < children.Count; i++) children[i].UpdateHierarchy(now, batch);
     }
 
     internal void OnComponentSwitch(Component c)
@@ -197,9 +195,9 @@ public sealed class SceneObject
         if (!includeHidden && !inHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GetComponentInChildren<T>(includeHidden);
+            var found = children[i].GetComponentInChildren<T>(includeHidden);
             if (found != null) return found;
         }
         return null;
@@ -208,8 +206,8 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
     {
         if (!includeHidden && !inHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in children) child.GetComponentsInChildren(into, includeHidden);
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < children.Count; i++) children[i].GetComponentsInChildren(into, includeHidden);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -311,25 +309,31 @@ public sealed class SceneObject
         set { localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => WorldMatrixRef;
+
+    /// <summary>The world matrix where it is kept: no copy for a reader that takes a part of it.</summary>
+    internal ref readonly Matrix4x4 WorldMatrixRef
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                            * Matrix4x4.CreateTranslation(localPosition);
-                worldMatrix = parent != null ? local * parent.WorldMatrix : local;
-                worldDirty = false;
-            }
-            return worldMatrix;
+            if (worldDirty) UpdateWorldMatrix();
+            return ref worldMatrix;
         }
+    }
+
+    // Out of the getter, so that reading a clean matrix is inlined.
+    void UpdateWorldMatrix()
+    {
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = parent != null ? local * parent.WorldMatrixRef : local;
+        worldDirty = false;
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => WorldMatrixRef.Translation;
         set
         {
             if (parent == null) { LocalPosition = value; return; }
@@ -354,14 +358,14 @@ public sealed class SceneObject
         if (worldDirty) return; // descendants of a dirty node are dirty already
         worldDirty = true;
         runtime.TransformChanges++;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     internal void ForceDirty()
     {
         worldDirty = true;
         runtime.TransformChanges++;
-        foreach (var c in children) c.ForceDirty();
+        for (int i = 0; i < children.Count; i++) children[i].ForceDirty();
     }
 
     internal void CopyTransformFrom(SceneObject other)

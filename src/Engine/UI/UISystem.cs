@@ -50,14 +50,17 @@ public sealed class UISystem
         Count = 0;
         hitOrder.Clear();
         sorted.Clear();
-        foreach (var c in canvases)
+        // Index loops over the lists: the native build calls a List enumerator's MoveNext for each item.
+        for (int k = 0; k < canvases.Count; k++)
         {
+            var c = canvases[k];
             int at = sorted.Count;
             while (at > 0 && sorted[at - 1].SortOrder > c.SortOrder) at--;
             sorted.Insert(at, c);
         }
-        foreach (var c in sorted)
+        for (int k = 0; k < sorted.Count; k++)
         {
+            var c = sorted[k];
             var m = CanvasToScreen(c);
             var o = c.SceneObject;
             for (int i = 0; i < o.children.Count; i++) Visit(o.children[i], c.CanvasRect, m, null);
@@ -229,8 +232,9 @@ public sealed class UISystem
 
     static bool CatchesPointer(SceneObject o)
     {
-        foreach (var c in o.components)
-            if (c is UIGraphic g && g.IsActiveAndEnabled && g.RaycastTarget) return true;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled && g.RaycastTarget) return true;
         return false;
     }
 

@@ -32,8 +32,9 @@ public sealed class HouseManager : Component
     {
         if (m_houses.Count == 0) return;
         float step = speed * Runtime.Time.DeltaTime;
-        foreach (var h in m_houses)
+        for (int i = 0; i < m_houses.Count; i++)
         {
+            var h = m_houses[i];
             var p = h!.SceneObject.LocalPosition;
             h.SceneObject.LocalPosition = new Vector3(p.X + step, p.Y, 0);
         }

@@ -96,7 +96,7 @@ public sealed class Level2 : Component, IFrameStep
         }
         m_obstacles?.Move(-speed);
         m_houses?.Move(-speed * HOUSE_RATE);
-        foreach (var marks in m_streetMarks) marks.Move(-speed);
+        for (int i = 0; i < m_streetMarks.Count; i++) m_streetMarks[i].Move(-speed);
         Animate(dt);
         PlaceHero();
         CheckObstacles();

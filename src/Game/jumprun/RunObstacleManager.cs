@@ -46,8 +46,9 @@ public sealed class RunObstacleManager : Component
     public void Move(float speed)
     {
         float step = speed * Runtime.Time.DeltaTime;
-        foreach (var o in m_obstacles)
+        for (int i = 0; i < m_obstacles.Count; i++)
         {
+            var o = m_obstacles[i];
             var p = o.SceneObject.Position;
             o.SceneObject.Position = new Vector3(p.X + step, p.Y, 0);
         }

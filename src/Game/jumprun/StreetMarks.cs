@@ -30,8 +30,9 @@ public sealed class StreetMarks : Component
         float step = speed * Runtime.Time.DeltaTime;
         float left = ViewSpan.Left(Runtime), right = ViewSpan.Right(Runtime);
         float length = spacing * m_marks.Count;
-        foreach (var m in m_marks)
+        for (int i = 0; i < m_marks.Count; i++)
         {
+            var m = m_marks[i];
             float x = m.LocalPosition.X + step;
             if (step < 0 && x < left - spacing) x += length;
             else if (step > 0 && x > right + spacing) x -= length;

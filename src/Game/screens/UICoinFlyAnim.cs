@@ -96,8 +96,9 @@ public sealed class UICoinFlyAnim : Component, IFrameStep
             return;
         }
         bool anyShown = false;
-        foreach (var coin in m_coinList)
+        for (int i = 0; i < m_coinList.Count; i++)
         {
+            var coin = m_coinList[i];
             if (!coin.ShownSelf) continue;
             anyShown = true;
             var r = UIRect.Of(coin);
