@@ -10,6 +10,8 @@ namespace LaneBrawl.Bench.Table;
 /// forms of the same code are compared by the same clock, in processes of their own. The JIT build's runtime starts
 /// counting calls at once (no delay before it recompiles hot code), so its code is at its final tier within those
 /// warm-up frames, as it is after a few seconds of play; otherwise the first, unoptimised code would be measured.
+/// Both run on the same processor (taskset, where there is one): unpinned, the same binary's median moved between
+/// about 5 and 16 µs with the core the scheduler gave it, more than the two builds differ.
 /// </summary>
 static partial class HeadlessRuns
 {
@@ -22,6 +24,9 @@ static partial class HeadlessRuns
 
     [GeneratedRegex(@"headless frame work after \d+ warm-up frames: median ([0-9.]+) µs, 99th percentile ([0-9.]+) µs")]
     private static partial Regex WorkLine();
+
+    /// <summary>The processor both builds run on (the last one).</summary>
+    static int PinnedCpu => Environment.ProcessorCount - 1;
 
     public static Frames Measure(WindowRuns.Game aot, WindowRuns.Game jit, int botGame, int frames, int runs)
     {
@@ -37,7 +42,14 @@ static partial class HeadlessRuns
     static (double Median, double P99) Run(WindowRuns.Game game, int botGame, int frames)
     {
         using var data = new WindowRuns.TempFolder();
-        var psi = new ProcessStartInfo(game.Command);
+        var taskset = WindowRuns.FindOnPath("taskset");
+        var psi = new ProcessStartInfo(taskset ?? game.Command);
+        if (taskset != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(PinnedCpu.ToString(CultureInfo.InvariantCulture));
+            psi.ArgumentList.Add(game.Command);
+        }
         foreach (var a in game.Prefix) psi.ArgumentList.Add(a);
         psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         foreach (var a in new[] { "--headless", "--bot", "--bot-game", botGame.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", "1",

@@ -22,7 +22,7 @@ static class TableVerb
     const int WindowBotFrames = 1200; // twenty seconds of play in a window
     const int BarePairs = 3;
     const int GamePairs = 2;          // per game and build in the window-games row
-    const int HeadlessRuns = 3;       // per game and build in the frames-aot row
+    const int HeadlessRuns = 5;       // per game and build in the frames-aot row: single runs swing by a third on a shared machine
 
     /// <summary>Internal: the replay measurement in a fresh process; prints its result as one JSON line.</summary>
     const string ReplaysChild = "replays-child";

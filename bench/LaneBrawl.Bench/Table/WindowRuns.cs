@@ -151,7 +151,7 @@ static partial class WindowRuns
         return lines.Length == 0 ? "(no output)" : lines[^1];
     }
 
-    static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
