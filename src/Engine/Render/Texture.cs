@@ -226,6 +226,8 @@ public sealed class Texture : IAsset
         lock (reloading)
         {
             if (!pixelsAway) return true;
+            // A sheet destroyed with its scene while a worker came to read it back: nothing will cut it again.
+            if (IsDestroyed) return false;
             Texture fresh;
             try
             {

@@ -85,4 +85,16 @@ public sealed class SheetPixelsTests : IDisposable
         File.WriteAllBytes(Path.Combine(root, "sprites/sheet.png"), new byte[] { 1, 2, 3 }); // damaged
         Assert.False(sheet.EnsurePixels());
     }
+
+    [Fact]
+    public void A_sheet_destroyed_while_away_is_not_read_back()
+    {
+        var store = StoreWith("sprites/sheet.png", 8, 8);
+        var sheet = store.Texture("sprites/sheet.png")!;
+        Assert.True(sheet.PutPixelsAway());
+        sheet.Destroy(); // its scene went while a worker was on its way to read it back
+        Assert.False(sheet.EnsurePixels());
+        Assert.True(sheet.PixelsAway);
+        Assert.Equal(0, sheet.BytesInMemory);
+    }
 }
