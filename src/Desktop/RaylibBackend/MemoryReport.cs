@@ -16,15 +16,18 @@ static class MemoryReport
         var held = runtime.Assets.MemoryHeld().ToList();
         long pictures = held.Where(h => !h.Path.EndsWith(".wav", StringComparison.Ordinal)).Sum(h => h.Bytes);
         long sounds = held.Where(h => h.Path.EndsWith(".wav", StringComparison.Ordinal)).Sum(h => h.Bytes);
-        var largest = string.Join(", ", held.Where(h => !h.Path.EndsWith(".wav", StringComparison.Ordinal))
-            .OrderByDescending(h => h.Bytes).Take(4).Select(h => $"{h.Path} {Mb(h.Bytes)}"));
+        var largest = Largest(held.Where(h => !h.Path.EndsWith(".wav", StringComparison.Ordinal)).Select(h => (h.Path, h.Bytes)), 4);
         var gc = GC.GetGCMemoryInfo();
         var g = gpu.Held();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory at the end: resident {Mb(Resident())}, managed heap {Mb(gc.TotalCommittedBytes)} committed ({Mb(GC.GetTotalMemory(false))} in use), "
             + $"pictures kept in memory {Mb(pictures)} ({largest}), sounds {Mb(sounds)}; on the GPU {g.Own} textures of their own "
-            + $"{Mb(g.OwnBytes)} (largest {string.Join(", ", gpu.OwnTextures().OrderByDescending(t => t.Bytes).ThenBy(t => t.Name, StringComparer.Ordinal).Take(6).Select(t => $"{t.Name} {Mb(t.Bytes)}"))}) and {g.Pages} atlas pages {Mb(g.PageBytes)}, {Mb(g.UsedBytes)} of them in use; video libraries {(runtime.Video is Video.FfmpegVideoDecoder { LibrariesLoaded: true } ? "loaded" : "not loaded")}"));
+            + $"{Mb(g.OwnBytes)} (largest {Largest(gpu.OwnTextures(), 6)}) and {g.Pages} atlas pages {Mb(g.PageBytes)}, {Mb(g.UsedBytes)} of them in use; video libraries {(runtime.Video is Video.FfmpegVideoDecoder { LibrariesLoaded: true } ? "loaded" : "not loaded")}"));
     }
+
+    /// <summary>The <paramref name="count"/> largest of <paramref name="items"/>, each with its size, largest first.</summary>
+    static string Largest(IEnumerable<(string Name, long Bytes)> items, int count) =>
+        string.Join(", ", items.OrderByDescending(i => i.Bytes).ThenBy(i => i.Name, StringComparer.Ordinal).Take(count).Select(i => $"{i.Name} {Mb(i.Bytes)}"));
 
     static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0 MB", CultureInfo.InvariantCulture);
 

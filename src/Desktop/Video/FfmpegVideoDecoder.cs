@@ -13,28 +13,18 @@ internal sealed class FfmpegVideoDecoder(Log log, bool waitForPictures) : IVideo
     // Loaded only when a video is coming: FFmpeg and the libraries it pulls in map some 20 MB that a library cannot give
     // back once loaded, which a session that never shows a video (no catalogue, none with videos, offline) should not
     // carry. Loading on a worker when the fetch of a video starts keeps the 70 ms it takes off the frame of the first one.
-    Task<string?>? check;
+    readonly Lazy<Task<string?>> check = new(() => Task.Run(FfmpegLibraries.Check));
     int told;
 
-    public void Prepare() => Loaded();
+    public void Prepare() => _ = check.Value;
 
     /// <summary>Whether the libraries were asked for this session (once loaded, a process keeps them mapped).</summary>
-    public bool LibrariesLoaded => Volatile.Read(ref check) != null;
-
-    Task<string?> Loaded()
-    {
-        var started = Volatile.Read(ref check);
-        if (started != null) return started;
-        var task = new Task<string?>(FfmpegLibraries.Check);
-        if (Interlocked.CompareExchange(ref check, task, null) != null) return check!;
-        task.Start(TaskScheduler.Default);
-        return task;
-    }
+    public bool LibrariesLoaded => check.IsValueCreated;
 
     /// <summary>Why the libraries cannot be used (null when they can), said in the log once.</summary>
     string? Missing()
     {
-        string? why = Loaded().GetAwaiter().GetResult();
+        string? why = check.Value.GetAwaiter().GetResult();
         if (Interlocked.Exchange(ref told, 1) == 0)
         {
             if (why != null) log.Warn($"video: {why}; videos show their poster instead");

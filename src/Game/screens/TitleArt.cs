@@ -12,10 +12,7 @@ static class TitleArt
     /// <summary>A rounded rectangle of the size it is shown at (so the corners are not stretched), with an optional rim.</summary>
     public static Sprite Rounded(int width, int height, int radius, int rim = 0, byte rimShade = 170)
     {
-        var cache = caches.Value ??= new();
-        var key = (width, height, radius, rim);
-        if (cache.TryGetValue(key, out var s) && !s.IsDestroyed && !s.Texture.IsDestroyed) return s;
-        return cache[key] = Make(width, height, radius, rim, rimShade);
+        return Cached(caches.Value ??= new(), width, height, radius, rim, rimShade);
     }
 
     /// <summary>
@@ -25,7 +22,15 @@ static class TitleArt
     public static Sprite Rounded(SceneObject owner, int width, int height, int radius, int rim = 0, byte rimShade = 170)
     {
         var art = owner.GetComponent<OwnedTitleArt>() ?? owner.AddComponent<OwnedTitleArt>();
-        return art.Get((width, height, radius, rim), () => Make(width, height, radius, rim, rimShade));
+        return Cached(art.Sprites, width, height, radius, rim, rimShade);
+    }
+
+    /// <summary>The panel of these measures in <paramref name="cache"/>, made when it is missing or was destroyed.</summary>
+    static Sprite Cached(Dictionary<(int, int, int, int), Sprite> cache, int width, int height, int radius, int rim, byte rimShade)
+    {
+        var key = (width, height, radius, rim);
+        if (cache.TryGetValue(key, out var s) && !s.IsDestroyed && !s.Texture.IsDestroyed) return s;
+        return cache[key] = Make(width, height, radius, rim, rimShade);
     }
 
     static Sprite Make(int width, int height, int radius, int rim, byte rimShade)
