@@ -47,9 +47,10 @@ static class FramePanels
         r.AnchorMax = new Vector2(0.5f, 1f);
         r.OffsetMin = new Vector2(-450, hintY + hintHeight / 2 + 30);
         r.OffsetMax = new Vector2(450, -RunFrame.TipsTopBand);
-        if (frame.Game.TipImage is { } path)
+        string? picture = frame.Game.TipImage is { } path ? LanguageAssets.Resolve(path) : null;
+        if (picture != null)
         {
-            tip.AddComponent(new UIImage { Sprite = frame.Assets.Sprite(LanguageAssets.Resolve(path)), PreserveAspect = true });
+            tip.AddComponent(new UIImage { Sprite = frame.Assets.Sprite(picture), PreserveAspect = true });
         }
         else
         {
@@ -59,7 +60,7 @@ static class FramePanels
         }
         tip.Hide();
         tips[frame.Game.Number] = tip;
-        var ui = new UITips { m_tips = tips };
+        var ui = new UITips { m_tips = tips, m_picture = picture };
         panel.AddComponent(ui);
         return ui;
     }

@@ -1,5 +1,6 @@
 using LaneBrawl.Engine.Input;
 using LaneBrawl.Engine.Scene;
+using LaneBrawl.Engine.UI;
 using LaneBrawl.Shell;
 
 namespace LaneBrawl.Frame;
@@ -11,6 +12,8 @@ namespace LaneBrawl.Frame;
 public sealed class UITips : Component, IFrameStep
 {
     public SceneObject?[] m_tips = Array.Empty<SceneObject?>();
+    /// <summary>The tip's picture, given back to the store once the run starts.</summary>
+    public string? m_picture;
     /// <summary>Which tip to show, by game number and then by step.</summary>
     [NotCopied] public List<int[]> tipValues = new();
     public Game game = null!;
@@ -42,8 +45,23 @@ public sealed class UITips : Component, IFrameStep
         if (!TappedOnPanel() && !keys.WentDown(Key.Space) && !keys.WentDown(Key.Enter)) return;
         SceneObject.Hide();
         ChangeTip(-1, 0);
+        ReleasePicture();
         game.IsPause = false;
         game.msgManager.Send(new GameMsg(GameMsg.LEVEL_START));
+    }
+
+    /// <summary>
+    /// The panel is shown once a scene, before its run, and its picture is the largest of the frame's (2.4 MB on the
+    /// GPU): it goes when the run starts rather than staying with the scene. A new run builds the scene again and
+    /// decodes it anew.
+    /// </summary>
+    void ReleasePicture()
+    {
+        if (m_picture == null) return;
+        foreach (var tip in m_tips)
+            if (tip?.GetComponent<UIImage>() is { } image) image.Sprite = null;
+        Runtime.Assets.Release(m_picture);
+        m_picture = null;
     }
 
     /// <summary>The pointer went down on the panel itself, as the interface was last drawn.</summary>

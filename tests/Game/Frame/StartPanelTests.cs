@@ -35,4 +35,40 @@ public class StartPanelTests
         foreach (var l in labels)
             Assert.True(TextMargins.Font.Missing(l.Text).Count == 0, $"game {game}: '{l.Text}' has characters the font lacks");
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_start_panels_picture_goes_when_the_run_starts_and_comes_back_with_the_next_run(int game)
+    {
+        using var w = new FrameWorld(game);
+        w.Step();
+        string path = $"ui/tip{game}_en.png";
+        var texture = w.G.Runtime.Assets.Texture(path)!;
+        var shown = Picture(w);
+        Assert.Same(texture, shown.Sprite!.Texture);
+        int width = texture.Width, height = texture.Height;
+
+        w.StartRun();
+        Assert.True(texture.IsDestroyed, "the tip's texture outlived the start of the run");
+        Assert.False(w.G.Runtime.Assets.IsDecoded(path));
+        Assert.Null(shown.Sprite);
+
+        w.Pause.BackTitle();
+        Assert.True(w.G.StepUntilScene("UI"));
+        w.Title.SelectGame(game);
+        Assert.True(w.G.StepUntilScene(w.SceneName));
+        w.Step();
+        var again = Picture(w).Sprite!.Texture;
+        Assert.False(again.IsDestroyed);
+        Assert.Equal((width, height), (again.Width, again.Height));
+    }
+
+    static UIImage Picture(FrameWorld w)
+    {
+        var pictures = new List<UIImage>();
+        w.Tips.SceneObject.GetComponentsInChildren(pictures);
+        return Assert.Single(pictures, p => p.SceneObject.Name == "Tip" + w.Number);
+    }
 }
