@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LaneBrawl.BareRaylib;
@@ -26,6 +27,8 @@ sealed unsafe class DrawRun(DrawList list, int frames)
         textures = list.Textures.Select(Make).ToArray();
         target = Raylib.LoadRenderTexture(ViewWidth, ViewHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        // The benchmark samples memory from here, as it does the game from its first frame of play.
+        Console.Error.WriteLine($"bare run drawing: {textures.Length} textures held");
         var font = Raylib.GetFontDefault();
         long work = 0, worst = 0;
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
@@ -47,23 +50,31 @@ sealed unsafe class DrawRun(DrawList list, int frames)
 
     static Texture2D Make(DrawList.TextureSize size)
     {
-        // A picture with soft edges, as sprites have: opaque inside, fading out at the border.
-        var pixels = new byte[size.Width * size.Height * 4];
-        for (int y = 0; y < size.Height; y++)
-            for (int x = 0; x < size.Width; x++)
-            {
-                int i = (y * size.Width + x) * 4;
-                int edge = Math.Min(Math.Min(x, size.Width - 1 - x), Math.Min(y, size.Height - 1 - y));
-                pixels[i] = (byte)x; pixels[i + 1] = (byte)y; pixels[i + 2] = 160;
-                pixels[i + 3] = (byte)Math.Min(255, 64 + edge * 32);
-            }
-        fixed (byte* p = pixels)
+        // A picture with soft edges, as sprites have: opaque inside, fading out at the border. Its pixels live in
+        // native memory freed once the GPU has its copy, as the game's decoder's do: a managed array per texture would
+        // leave tens of megabytes of garbage that no allocation ever collects, and this program would hold more than
+        // the textures it draws.
+        nuint bytes = (nuint)size.Width * (nuint)size.Height * 4;
+        byte* pixels = (byte*)NativeMemory.Alloc(bytes);
+        try
         {
-            var image = new Image { Data = p, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            for (int y = 0; y < size.Height; y++)
+                for (int x = 0; x < size.Width; x++)
+                {
+                    nuint i = ((nuint)y * (nuint)size.Width + (nuint)x) * 4;
+                    int edge = Math.Min(Math.Min(x, size.Width - 1 - x), Math.Min(y, size.Height - 1 - y));
+                    pixels[i] = (byte)x; pixels[i + 1] = (byte)y; pixels[i + 2] = 160;
+                    pixels[i + 3] = (byte)Math.Min(255, 64 + edge * 32);
+                }
+            var image = new Image { Data = pixels, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Raylib.SetTextureFilter(texture, size.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             return texture;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
     }
 

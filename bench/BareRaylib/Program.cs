@@ -17,6 +17,7 @@ static class Program
             Console.Error.WriteLine("usage: BareRaylib draw [FILE] [--frames N] | BareRaylib title PICTURE...");
             return 2;
         }
+        CHeap.AsTheGameSetsIt();
         int frames = 1200;
         string file = Path.Combine(AppContext.BaseDirectory, "runner-draws.txt.gz");
         var rest = new List<string>();
