@@ -11,7 +11,11 @@ namespace LaneBrawl.Bench.Table;
 /// </summary>
 static partial class BareRuns
 {
-    public sealed record Pair(double GameWorkMs, double BareWorkMs, double GamePeakMb, double BarePeakMb);
+    /// <summary>
+    /// One game run and one bare run: frame work, the peak over the whole run, and the peak while playing (the game from
+    /// its scene on screen, the bare program from its first drawn frame).
+    /// </summary>
+    public sealed record Pair(double GameWorkMs, double BareWorkMs, double GamePeakMb, double BarePeakMb, double GamePlayMb = double.NaN, double BarePlayMb = double.NaN);
     public sealed record Frames(Pair[] Pairs, int FramesEach, string Bare)
     {
         public double GameWorkMs => Stats.Median(Pairs.Select(p => p.GameWorkMs).ToArray());
@@ -20,6 +24,9 @@ static partial class BareRuns
         public double GamePeakMb => Stats.Median(Pairs.Select(p => p.GamePeakMb).ToArray());
         public double BarePeakMb => Stats.Median(Pairs.Select(p => p.BarePeakMb).ToArray());
         public double MemoryRatio => Stats.Median(Pairs.Select(p => p.GamePeakMb / p.BarePeakMb).ToArray());
+        public double GamePlayMb => Stats.Median(Pairs.Select(p => p.GamePlayMb).ToArray());
+        public double BarePlayMb => Stats.Median(Pairs.Select(p => p.BarePlayMb).ToArray());
+        public double PlayRatio => Stats.Median(Pairs.Select(p => p.GamePlayMb / p.BarePlayMb).ToArray());
     }
     public sealed record Title(double[] Game, double[] Bare, int Pictures)
     {
@@ -28,6 +35,12 @@ static partial class BareRuns
 
     [GeneratedRegex(@"([0-9.]+) ms of frame and drawing work")]
     private static partial Regex WorkLine();
+
+    [GeneratedRegex(@"scene 'Game\d+' on screen")]
+    private static partial Regex GameOnScreen();
+
+    [GeneratedRegex(@"bare run drawing")]
+    private static partial Regex BareDrawing();
 
     [GeneratedRegex(@"first (?:title )?frame shown (\d+) ms")]
     private static partial Regex FirstFrameLine();
@@ -97,9 +110,10 @@ static partial class BareRuns
                 var (gameBuild, bare) = builds[k];
                 using var data = new WindowRuns.TempFolder();
                 var g = WindowRuns.RunSampled(WindowRuns.Start(gameBuild, "--bot", "--bot-game", game, "--frames", count, "--fixed-step", "--data-dir", data.Path),
-                    gameBuild.ProcessName, "the bot run in a window");
-                var b = WindowRuns.RunSampled(WindowRuns.Start(bare, "draw", DrawsOf(bare, botGame), "--frames", count), bare.ProcessName, "the bare raylib run");
-                pairs[k][i] = new Pair(Work(g, "the game"), Work(b, "the bare program"), g.PeakMb, b.PeakMb);
+                    gameBuild.ProcessName, "the bot run in a window", GameOnScreen());
+                var b = WindowRuns.RunSampled(WindowRuns.Start(bare, "draw", DrawsOf(bare, botGame), "--frames", count), bare.ProcessName, "the bare raylib run",
+                    BareDrawing());
+                pairs[k][i] = new Pair(Work(g, "the game"), Work(b, "the bare program"), g.PeakMb, b.PeakMb, g.PeakFromMarkMb, b.PeakFromMarkMb);
             }
         }
         return builds.Select((b, k) => new Frames(pairs[k], frames, b.Bare.Description)).ToArray();

@@ -217,11 +217,14 @@ static class TableVerb
                         for (int k = 0; k < builds.Length; k++)
                         {
                             var f = fs[k];
-                            string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GamePeakMb:0} / {p.BarePeakMb:0} MB, {p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms"));
+                            string pairs = string.Join("; ", f.Pairs.Select(p => $"{p.GamePlayMb:0} / {p.BarePlayMb:0} MB (whole runs {p.GamePeakMb:0} / {p.BarePeakMb:0}), "
+                                + $"{p.GameWorkMs:0.00} / {p.BareWorkMs:0.00} ms"));
                             Add($"window memory while playing game {game}, game / bare raylib holding its textures, {builds[k].Item1}",
-                                $"{f.GamePeakMb:0} MB / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}", "<= 1.1, < 180 MB",
-                                $"peak VmRSS sampled every 250 ms: {builds[k].Item2.Description}'s --bot --bot-game {game} run of {f.FramesEach} frames (from the "
-                                + $"title) and {f.Bare} drawing game {game}'s recorded draw lists as often, holding every texture they draw; {f.Pairs.Length} "
+                                $"{f.GamePlayMb:0} MB / {f.BarePlayMb:0} MB, ratio {f.PlayRatio:0.00}; whole runs {f.GamePeakMb:0} / {f.BarePeakMb:0} MB, ratio {f.MemoryRatio:0.00}",
+                                "<= 1.1, < 180 MB",
+                                $"peak VmRSS sampled every 250 ms while playing: {builds[k].Item2.Description}'s --bot --bot-game {game} run of {f.FramesEach} frames "
+                                + $"from its scene on screen, and {f.Bare} from its first drawn frame, drawing game {game}'s recorded draw lists as often and holding "
+                                + $"every texture they draw; the whole runs' peaks take in the game's title and load and the bare program's start; {f.Pairs.Length} "
                                 + $"pairs, the builds in turn, median of the paired ratios; pairs (memory, frame work): {pairs}");
                         }
                     }

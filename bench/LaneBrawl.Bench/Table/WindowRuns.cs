@@ -82,15 +82,36 @@ static partial class WindowRuns
         return new Memory(run.PeakMb, run.LastMb, run.Samples, long.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
-    public sealed record Sampled(int Code, string Errors, double PeakMb, double LastMb, int Samples);
+    /// <summary>
+    /// A sampled run: the peak over the whole run, and from the first line of standard error that
+    /// <see cref="RunSampled"/>'s marker matches (NaN without a marker, or when no line matched).
+    /// </summary>
+    public sealed record Sampled(int Code, string Errors, double PeakMb, double LastMb, int Samples, double PeakFromMarkMb = double.NaN);
 
-    /// <summary>Runs a program to its end, sampling the VmRSS of its process named <paramref name="processName"/> every 250 ms.</summary>
-    public static Sampled RunSampled(ProcessStartInfo psi, string processName, string what)
+    /// <summary>
+    /// Runs a program to its end, sampling the VmRSS of its process named <paramref name="processName"/> every 250 ms;
+    /// with <paramref name="mark"/>, also the peak from the first line of standard error it matches.
+    /// </summary>
+    public static Sampled RunSampled(ProcessStartInfo psi, string processName, string what, Regex? mark = null)
     {
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
+        using var p = new Process { StartInfo = psi };
+        var errors = new System.Text.StringBuilder();
+        var errorsDone = new TaskCompletionSource();
+        int marked = 0;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                errorsDone.TrySetResult();
+                return;
+            }
+            lock (errors) errors.Append(e.Data).Append('\n');
+            if (mark != null && mark.IsMatch(e.Data)) Volatile.Write(ref marked, 1);
+        };
+        p.Start();
+        p.BeginErrorReadLine();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        double peak = 0, last = double.NaN;
+        double peak = 0, fromMark = double.NaN, last = double.NaN;
         int samples = 0;
         int? pid = null;
         var deadline = Stopwatch.StartNew();
@@ -108,10 +129,14 @@ static partial class WindowRuns
             samples++;
             last = mb;
             peak = Math.Max(peak, mb);
+            if (Volatile.Read(ref marked) == 1) fromMark = double.IsNaN(fromMark) ? mb : Math.Max(fromMark, mb);
         }
         p.WaitForExit();
+        errorsDone.Task.Wait(TimeSpan.FromSeconds(10));
         _ = stdout.Result;
-        return new Sampled(p.ExitCode, stderr.Result, peak, last, samples);
+        string text;
+        lock (errors) text = errors.ToString();
+        return new Sampled(p.ExitCode, text, peak, last, samples, fromMark);
     }
 
     public static ProcessStartInfo Start(Game game, params string[] args)

@@ -103,6 +103,7 @@ public sealed class SceneLoader : Component
         SceneObject.Hide();
         loaderUI?.SceneObject.Hide();
         Runtime.ReleaseInput(this);
+        if (curScene != null) Runtime.Log.Info($"scene '{curScene.Name}' on screen");
     }
 
     void SupersedeRunningLoad()
