@@ -16,6 +16,7 @@ namespace LaneBrawl.Desktop.RaylibBackend;
 sealed unsafe class TexturePage : IDisposable
 {
     public const int Border = 2;
+    const int KeptScratchPixels = 256 * 1024;
 
     readonly PageSpace space;
     Color32[] scratch = Array.Empty<Color32>();
@@ -59,23 +60,43 @@ sealed unsafe class TexturePage : IDisposable
     /// <summary>Uploads the texture's pixels into its slot, its border included.</summary>
     public void Write(PageSpace.Rect slot, EngineTexture texture)
     {
-        int w = texture.Width, h = texture.Height, sw = slot.Width, sh = slot.Height;
-        if (scratch.Length < sw * sh) scratch = new Color32[sw * sh];
+        int w = texture.Width, h = texture.Height, sw = slot.Width, sh = slot.Height, n = sw * sh;
         var src = texture.PixelSpan;
-        var dst = scratch.AsSpan(0, sw * sh);
-        for (int y = 0; y < sh; y++)
+        // Frames cut in play are small and come often: their scratch is kept. A large picture packed at a load gets a
+        // block of its own, given back after the upload, so the page does not hold a copy of its largest picture (4 MB
+        // in the runner) for the rest of the session.
+        Color32* block = null;
+        Span<Color32> dst;
+        if (n <= KeptScratchPixels)
         {
-            int sy = Math.Clamp(y - Border, 0, h - 1);
-            var row = dst.Slice(y * sw, sw);
-            src.Slice(sy * w, w).CopyTo(row.Slice(Border, w));
-            for (int b = 0; b < Border; b++)
-            {
-                row[b] = row[Border];
-                row[Border + w + b] = row[Border + w - 1];
-            }
+            if (scratch.Length < n) scratch = new Color32[n];
+            dst = scratch.AsSpan(0, n);
         }
-        fixed (Color32* p = dst)
-            Rlgl.UpdateTexture(Gpu.Id, slot.X, slot.Y, sw, sh, PixelFormat.UncompressedR8G8B8A8, p);
+        else
+        {
+            block = (Color32*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Color32));
+            dst = new Span<Color32>(block, n);
+        }
+        try
+        {
+            for (int y = 0; y < sh; y++)
+            {
+                int sy = Math.Clamp(y - Border, 0, h - 1);
+                var row = dst.Slice(y * sw, sw);
+                src.Slice(sy * w, w).CopyTo(row.Slice(Border, w));
+                for (int b = 0; b < Border; b++)
+                {
+                    row[b] = row[Border];
+                    row[Border + w + b] = row[Border + w - 1];
+                }
+            }
+            fixed (Color32* p = dst)
+                Rlgl.UpdateTexture(Gpu.Id, slot.X, slot.Y, sw, sh, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        finally
+        {
+            if (block != null) NativeMemory.Free(block);
+        }
     }
 
     public void Give(PageSpace.Rect slot) => space.Give(slot);

@@ -268,7 +268,11 @@ public sealed class Texture : IAsset
         return true;
     }
 
-    Span<Color32> Data => pixelsDropped ? ThrowDropped() : pixelsAway ? ThrowAway() : native != null ? native.Span : pixels;
+    Span<Color32> Data => pixelsDropped ? ThrowDropped() : pixelsAway ? ThrowAway() : native != null ? native.Span
+        : pixels.Length == 0 && IsDestroyed ? ThrowDestroyed() : pixels;
+
+    Span<Color32> ThrowDestroyed() =>
+        throw new InvalidOperationException($"texture '{Name}' was destroyed; its pixels went with it");
 
     Span<Color32> ThrowAway() =>
         throw new InvalidOperationException($"texture '{Name}' has put its pixels away; EnsurePixels reads them back first");
@@ -345,6 +349,10 @@ public sealed class Texture : IAsset
         if (Interlocked.Exchange(ref destroyed, 1) != 0) return;
         Interlocked.Decrement(ref live);
         Volatile.Read(ref backend)?.Release(this);
+        // The managed copy goes with the texture, whoever still holds the object: a sprite of a destroyed scene that is
+        // still referenced would otherwise keep megabytes alive. Native pixels wait for the collector, since a loading
+        // thread may be reading them.
+        pixels = Array.Empty<Color32>();
     }
 
     public override string ToString() => $"Texture '{Name}' {Width}x{Height}";

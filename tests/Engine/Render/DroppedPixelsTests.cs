@@ -101,4 +101,18 @@ public class DroppedPixelsTests : IDisposable
         destroyed.Destroy();
         Assert.False(destroyed.DropPixels());
     }
+
+    [Fact]
+    public void A_destroyed_texture_that_something_still_holds_keeps_no_managed_copy()
+    {
+        // A panel made in code, destroyed with its scene while a stale sprite still points at it.
+        var panel = new Texture(64, 32, "title_round_64x32");
+        panel.Fill(White);
+        var stale = Sprite.Whole(panel);
+        panel.Destroy();
+        Assert.Equal(0, stale.Texture.BytesInMemory);
+        var e = Assert.Throws<InvalidOperationException>(() => stale.Texture.GetPixel(0, 0));
+        Assert.Contains("destroyed", e.Message);
+        Assert.Throws<InvalidOperationException>(() => panel.CopyPixels(new Texture(2, 2), 0, 0, 2, 2, 0, 0));
+    }
 }

@@ -36,17 +36,20 @@ public class TitleScreenTests
         string[] parts = { "Title/BestScore", "Title/GameList", "Title/GameList/Content/Mark" };
         var before = parts.Select(p => w.Part(p).GetComponent<UIImage>()!.Sprite!.Texture).ToArray();
         Assert.All(before, t => Assert.False(t.IsDestroyed));
+        var sizes = before.Select(t => (t.Width, t.Height)).ToArray();
+        var rims = before.Select(t => t.GetPixel(t.Width / 2, 3)).ToArray();
 
         w.Tap("Title/GameList/Content/Game0");
         Assert.True(w.G.StepUntilScene("Game0"));
         Assert.All(before, t => Assert.True(t.IsDestroyed)); // no game draws them: off the GPU while it plays
+        Assert.All(before, t => Assert.Throws<InvalidOperationException>(() => t.GetPixel(0, 0))); // and out of memory
 
         w.G.Game.ToTitleUI();
         Assert.True(w.G.StepUntilScene("UI"));
         var after = parts.Select(p => w.Part(p).GetComponent<UIImage>()!.Sprite!.Texture).ToArray();
         Assert.All(after, t => Assert.False(t.IsDestroyed));
-        Assert.Equal(before.Select(t => (t.Width, t.Height)), after.Select(t => (t.Width, t.Height)));
-        Assert.Equal(before.Select(t => t.GetPixel(t.Width / 2, 3)), after.Select(t => t.GetPixel(t.Width / 2, 3)));
+        Assert.Equal(sizes, after.Select(t => (t.Width, t.Height)));
+        Assert.Equal(rims, after.Select(t => t.GetPixel(t.Width / 2, 3)));
     }
 
     [Theory]
