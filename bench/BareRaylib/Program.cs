@@ -1,3 +1,4 @@
+using System.Runtime;
 using Raylib_cs;
 
 namespace LaneBrawl.BareRaylib;
@@ -30,6 +31,10 @@ static class Program
         if (args[0] == "draw" && rest.Count > 0) file = rest[0];
         // Read before the window opens: the start-up of the draw run is not what it measures.
         var list = args[0] == "draw" ? DrawList.Read(file) : null;
+        // Reading the lists leaves some 20 MB of garbage (the unpacked text and its lines) that nothing after it would
+        // collect, since drawing allocates next to nothing: the yardstick holds the lists and the textures, not that.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
