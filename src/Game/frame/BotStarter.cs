@@ -67,12 +67,18 @@ public sealed class BotStarter : Component, ILateFrameStep
         foreach (var root in title.Roots) root.GetComponentsInChildren(buttons);
         string name = "game" + gameIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string picture = "btn_" + name;
+        UIButton? found = null;
         foreach (var b in buttons)
         {
             if (!b.Interactable || !b.IsActiveAndEnabled) continue;
             var image = b.SceneObject.GetComponent<UIImage>();
-            if (image?.Sprite?.Name == picture || b.SceneObject.Name.Equals(name, StringComparison.OrdinalIgnoreCase)) return b;
+            if (image?.Sprite?.Name != picture && !b.SceneObject.Name.Equals(name, StringComparison.OrdinalIgnoreCase)) continue;
+            found = b;
+            break;
         }
-        return null;
+        // Only a scratch list: the title's buttons kept in it would keep the whole title scene alive, pictures and
+        // all, through every game the bot plays.
+        buttons.Clear();
+        return found;
     }
 }

@@ -51,4 +51,23 @@ public class BotTests
         var bot = g.Runtime.Scenes.Find("Game0")!.Roots.Select(r => r.GetComponent<RunnerBot>()).Single(b => b != null)!;
         Assert.True(g.Host.StepUntil(() => bot.Dashes > 0, 1200), "the bot never steered");
     }
+
+    [Fact]
+    public void The_bot_lets_the_title_go_once_it_has_started_a_game()
+    {
+        using var g = BotGame.Start(seed: 3);
+        Assert.True(g.StepUntilScene("UI"));
+        var title = Watch(g);
+        g.StepUntilNewLevel();
+        g.Step(10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(title.TryGetTarget(out _), "the title's scene is still reachable while the bot plays");
+    }
+
+    // Out of line, so that no local of the test's own frame holds the title.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<LaneBrawl.Screens.UITitle> Watch(GameHost g) =>
+        new(g.Runtime.Scenes.Find("UI")!.FindComponent<LaneBrawl.Screens.UITitle>()!);
 }
