@@ -80,9 +80,8 @@ public sealed class Texture : IAsset
     public void Recycle()
     {
         if (IsDestroyed) return;
+        var memory = pixels; // taken first: Destroy gives the managed copy up, and a recycled texture has none left
         Destroy();
-        var memory = pixels;
-        pixels = Array.Empty<Color32>(); // a recycled texture has no pixels left to read or write
         if (native != null)
         {
             native.Dispose(); // not managed memory: nothing a later cut could reuse

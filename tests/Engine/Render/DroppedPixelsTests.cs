@@ -115,4 +115,18 @@ public class DroppedPixelsTests : IDisposable
         Assert.Contains("destroyed", e.Message);
         Assert.Throws<InvalidOperationException>(() => panel.CopyPixels(new Texture(2, 2), 0, 0, 2, 2, 0, 0));
     }
+
+    [Fact]
+    public void A_recycled_frame_gives_its_memory_to_the_next_frame_of_its_size()
+    {
+        // A size no other test uses: the spare memory is shared by the whole process.
+        var first = Texture.CreateForOverwrite(13, 7, "frame_0");
+        first.Fill(Red);
+        first.Recycle();
+        Assert.True(first.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => first.GetPixel(0, 0));
+        // Fresh memory of this size comes zeroed: red means the recycled memory was taken.
+        var next = Texture.CreateForOverwrite(13, 7, "frame_1");
+        Assert.Equal(Red, next.GetPixel(12, 6));
+    }
 }
