@@ -12,7 +12,8 @@ namespace LaneBrawl.Anim;
 /// Reads atlas descriptions and cuts their frames into textures and sprites of their own.
 /// <see cref="ConvertSprites(Texture?, string?)"/> cuts anew every call: the caller owns what it gets and releases it.
 /// <see cref="AcquireFrames"/> cuts a sheet once for all its users (every brawler on the road shows the same four frames)
-/// and <see cref="ReleaseFrames"/> releases the frames with their last user.
+/// and <see cref="ReleaseFrames"/> releases the frames with their last user. Frames a clip will rarely show may be left
+/// for later: <see cref="CutLaterFrames"/> cuts them when a clip first needs them.
 /// </summary>
 public static class AnimDataManager
 {
@@ -20,6 +21,11 @@ public static class AnimDataManager
     {
         public readonly List<Sprite?> Frames = frames;
         public int Users;
+        /// <summary>Frames left for later, null once none are; what cutting them needs is kept beside.</summary>
+        public bool[]? Later;
+        public FramesData? Data;
+        public Log? Log;
+        public bool OutsideHeap;
     }
 
     readonly record struct CutKey(Texture Atlas, string JsonPath, Vector2 PivotOffset);
@@ -32,8 +38,12 @@ public static class AnimDataManager
     /// The frames of a sheet as <see cref="ConvertSprites(AssetStore, Log, Texture?, string?, Vector2)"/> cuts them, shared
     /// by every user of the same atlas, description and pivot: cut by the first, the same list for the next. Read it, never
     /// change it; give it back with <see cref="ReleaseFrames"/>. A sheet that cannot be cut is not remembered.
+    /// With <paramref name="cutNow"/>, the first user cuts only the frames it says yes to; the others stay null in the list
+    /// until <see cref="CutLaterFrames"/> is asked for them (a frame drawn once in a while, or never in this game, then
+    /// holds no memory).
     /// </summary>
-    public static List<Sprite?> AcquireFrames(AssetStore assets, Log log, Texture? atlas, string? jsonPath, Vector2 pivotOffset)
+    public static List<Sprite?> AcquireFrames(AssetStore assets, Log log, Texture? atlas, string? jsonPath, Vector2 pivotOffset,
+        Func<int, bool>? cutNow = null)
     {
         if (atlas == null || atlas.IsDestroyed || string.IsNullOrEmpty(jsonPath))
             return ConvertSprites(assets, log, atlas, jsonPath, pivotOffset); // says why there is nothing to cut
@@ -46,11 +56,24 @@ public static class AnimDataManager
                 return cut.Frames;
             }
         }
-        var frames = ConvertSprites(assets, log, atlas, jsonPath, pivotOffset);
+        var data = ReadDescription(assets, log, jsonPath);
+        if (data?.frames == null) return new List<Sprite?>();
+        bool[]? later = null;
+        if (cutNow != null)
+        {
+            later = new bool[data.frames.Length];
+            bool any = false;
+            for (int i = 0; i < later.Length; i++) any |= later[i] = !cutNow(i);
+            if (!any) later = null;
+        }
+        var frames = CutSprites(atlas, data, pivotOffset, jsonPath, log, assets.PutsSheetsAway, later);
         if (frames.Count == 0) return frames;
         lock (sharedCuts)
         {
-            sharedCuts[key] = new SharedCut(frames) { Users = 1 };
+            sharedCuts[key] = new SharedCut(frames)
+            {
+                Users = 1, Later = later, Data = later != null ? data : null, Log = log, OutsideHeap = assets.PutsSheetsAway,
+            };
             sharedKeys[frames] = key;
         }
         // The frames are cut and shared: the sheet's pixels wait in its file until a cut needs them again.
@@ -58,6 +81,57 @@ public static class AnimDataManager
         return frames;
     }
 
+    /// <summary>
+    /// Cuts the frames from <paramref name="first"/> to <paramref name="last"/> of a shared list that
+    /// <see cref="AcquireFrames"/> left for later, into the same list (every user sees them). A sheet put away is read
+    /// back for the cut and put away again. Nothing to do for frames cut already or a list not shared. Main thread.
+    /// </summary>
+    public static void CutLaterFrames(List<Sprite?> frames, int first, int last)
+    {
+        SharedCut? cut;
+        CutKey key;
+        lock (sharedCuts)
+        {
+            if (!sharedKeys.TryGetValue(frames, out key)) return;
+            cut = sharedCuts[key];
+        }
+        var later = cut.Later;
+        if (later == null || cut.Data?.frames == null) return;
+        first = Math.Max(first, 0);
+        last = Math.Min(last, later.Length - 1);
+        bool wanted = false;
+        for (int i = first; i <= last; i++) wanted |= later[i];
+        if (!wanted) return;
+        var atlas = key.Atlas;
+        var log = cut.Log!;
+        if (atlas.IsDestroyed) return;
+        bool wasAway = atlas.PixelsAway;
+        var only = new bool[later.Length];
+        for (int i = first; i <= last; i++)
+            if (later[i]) only[i] = true;
+        // Every frame but the wanted ones is skipped: the wanted ones are the cut's "now".
+        var skip = new bool[later.Length];
+        for (int i = 0; i < skip.Length; i++) skip[i] = !only[i];
+        var fresh = CutSprites(atlas, cut.Data, key.PivotOffset, key.JsonPath, log, cut.OutsideHeap, skip);
+        int made = 0;
+        if (fresh.Count == frames.Count)
+            for (int i = first; i <= last; i++)
+            {
+                if (!only[i]) continue;
+                later[i] = false;
+                frames[i] = fresh[i];
+                if (fresh[i] != null) made++;
+            }
+        else
+            for (int i = first; i <= last; i++) later[i] = false; // the sheet could not be read back: said once, not tried per tick
+        if (Array.IndexOf(later, true) < 0)
+        {
+            cut.Later = null;
+            cut.Data = null;
+        }
+        if (wasAway) atlas.PutPixelsAway();
+        log.Info($"atlas '{key.JsonPath}': cut {made} frame(s) of {first}..{last} when first shown");
+    }
     /// <summary>Gives back frames from <see cref="AcquireFrames"/>; the last user's release destroys them. Others are released at once.</summary>
     public static void ReleaseFrames(List<Sprite?> frames)
     {
@@ -186,7 +260,9 @@ public static class AnimDataManager
     }
 
     /// <summary>Cuts every frame of <paramref name="data"/> from <paramref name="atlas"/>; bad frames are listed in one log line.</summary>
-    public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log, bool outsideHeap = false)
+    /// <param name="later">Frames to leave out (null in the list, no warning), or null for none.</param>
+    public static List<Sprite?> CutSprites(Texture atlas, FramesData data, Vector2 pivotOffset, string sourceName, Log log, bool outsideHeap = false,
+        bool[]? later = null)
     {
         if (!atlas.EnsurePixels())
         {
@@ -198,8 +274,15 @@ public static class AnimDataManager
         string baseName = Path.GetFileNameWithoutExtension(sourceName);
         StringBuilder? bad = null;
         int cut = 0;
+        bool anyLater = false;
         for (int i = 0; i < frames.Length; i++)
         {
+            if (later != null && i < later.Length && later[i])
+            {
+                anyLater = true;
+                result.Add(null);
+                continue;
+            }
             var f = frames[i];
             var rect = f?.frame;
             string? problem = rect == null ? "no \"frame\" rectangle" : CheckRect(rect, atlas);
@@ -215,10 +298,11 @@ public static class AnimDataManager
             cut++;
         }
         if (bad != null)
-            log.Warn(cut == 0
+            log.Warn(cut == 0 && !anyLater
                 ? $"atlas '{sourceName}': no frame could be cut ({bad}); the clip has no frames"
                 : $"atlas '{sourceName}': skipped {bad}; those frames show nothing");
-        if (cut == 0) result.Clear();
+        // Frames left for later keep the list: they may still be cut.
+        if (cut == 0 && !anyLater) result.Clear();
         return result;
     }
 

@@ -56,9 +56,18 @@ public class SpriteClip : Component, IRenewable, IFrameStep
 
     void CutFrames()
     {
-        m_frames = AnimDataManager.AcquireFrames(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset);
+        m_frames = AnimDataManager.AcquireFrames(Runtime.Assets, Runtime.Log, m_textureAtlas, m_atlasJsonPath, m_pivotOffset, CutNow);
         framesCut = true;
     }
+
+    /// <summary>
+    /// Which frames the clip's creation cuts; null for all. A clip whose sheet holds animations it rarely or never plays
+    /// here leaves their frames for later and calls <see cref="NeedFrames"/> before it jumps into one.
+    /// </summary>
+    protected virtual Func<int, bool>? CutNow => null;
+
+    /// <summary>Makes sure the frames from <paramref name="first"/> to <paramref name="last"/> are cut (a sheet put away is read back once).</summary>
+    protected void NeedFrames(int first, int last) => AnimDataManager.CutLaterFrames(m_frames, first, last);
 
     /// <summary>
     /// The template's values, and the creation's fps rule; the frames already cut are kept unless the template names

@@ -28,6 +28,20 @@ public sealed class Man : SpriteClip, IContactHandler
     public float m_standBackTimeRate = 1f;
     public Game game = null!;
 
+    /// <summary>
+    /// Outside game 0 he never walks on his own, so the frames of stand, turn back and move (42 of his 63, 8 MB) are cut
+    /// only if he is ever put in one of them.
+    /// </summary>
+    protected override Func<int, bool>? CutNow => App.instance?.game is { gameLevel: not 0 } ? IsPlayedFrame : null;
+
+    static bool IsPlayedFrame(int frame)
+    {
+        for (int i = 0; i < Ranges.Length; i++)
+            if (frame >= Ranges[i].First && frame <= Ranges[i].Last)
+                return (States)i is not (States.stand or States.standBack or States.move);
+        return true;
+    }
+
     public States state
     {
         get => m_state;
@@ -58,6 +72,7 @@ public sealed class Man : SpriteClip, IContactHandler
         m_state = value;
         if (stateDic.TryGetValue(value, out var range))
         {
+            NeedFrames(range.first, range.last);
             if (m_isPaused) GotoAndStop(range.first);
             else GotoAndPlay(range.first);
         }

@@ -16,6 +16,9 @@ public class ManAndObstacleTests
         w.Level.ended = true; // the row stands still: no column fails the level meanwhile
         var man = w.Level.m_man!;
         Assert.Equal(Man.FrameCount, man.totalFrame);
+        // His own walk (stand, turn back, move: frames 0, 1 and 3 to 42) is game 0's: its frames wait until he is put in it.
+        var uncut = Enumerable.Range(0, Man.FrameCount).Where(i => man.m_frames[i] == null).ToList();
+        Assert.Equal(new[] { 0, 1 }.Concat(Enumerable.Range(3, 40)), uncut);
         var x = man.SceneObject.Position.X;
         man.state = Man.States.attack;
         var seen = new HashSet<int>();
@@ -30,6 +33,8 @@ public class ManAndObstacleTests
         man.standBackTimeRate = 0.1f;
         Assert.Equal(0.2f, man.standBackTimeRate);
         man.state = Man.States.stand;
+        Assert.NotNull(man.m_frames[0]);
+        Assert.Null(man.m_frames[1]);
         Assert.Equal(0.4f, man.time, 4);
         w.Step(60);
         Assert.Equal(Man.States.stand, man.state); // no timers outside game 0
