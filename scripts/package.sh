@@ -39,7 +39,7 @@ if ! dotnet publish "$project" -c Release -r "$rid" -p:PublishAot=true -o "$publ
   exit 1
 fi
 seconds=$(( $(date +%s) - start ))
-# The warnings left are the libraries' own (README, "A player's build"); the project's code has none (they are errors).
+# Trim and AOT warnings are errors, the libraries' too; anything the compiler still reports as a warning is shown.
 grep -o 'warning IL[0-9]*: [^[]*' "$work/publish.log" | sort -u | sed 's/^/package: library /' >&2 || true
 
 mkdir -p "$stage"
