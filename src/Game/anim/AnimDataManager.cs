@@ -132,6 +132,7 @@ public static class AnimDataManager
         if (wasAway) atlas.PutPixelsAway();
         log.Info($"atlas '{key.JsonPath}': cut {made} frame(s) of {first}..{last} when first shown");
     }
+
     /// <summary>Gives back frames from <see cref="AcquireFrames"/>; the last user's release destroys them. Others are released at once.</summary>
     public static void ReleaseFrames(List<Sprite?> frames)
     {
