@@ -106,18 +106,15 @@ public static class AnimDataManager
         var log = cut.Log!;
         if (atlas.IsDestroyed) return;
         bool wasAway = atlas.PixelsAway;
-        var only = new bool[later.Length];
-        for (int i = first; i <= last; i++)
-            if (later[i]) only[i] = true;
-        // Every frame but the wanted ones is skipped: the wanted ones are the cut's "now".
+        // The cut leaves out every frame but the wanted ones: those still left for later within the range.
         var skip = new bool[later.Length];
-        for (int i = 0; i < skip.Length; i++) skip[i] = !only[i];
+        for (int i = 0; i < skip.Length; i++) skip[i] = i < first || i > last || !later[i];
         var fresh = CutSprites(atlas, cut.Data, key.PivotOffset, key.JsonPath, log, cut.OutsideHeap, skip);
         int made = 0;
         if (fresh.Count == frames.Count)
             for (int i = first; i <= last; i++)
             {
-                if (!only[i]) continue;
+                if (skip[i]) continue;
                 later[i] = false;
                 frames[i] = fresh[i];
                 if (fresh[i] != null) made++;

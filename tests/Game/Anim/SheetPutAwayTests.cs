@@ -10,19 +10,25 @@ namespace LaneBrawl.Tests.Anim;
 /// </summary>
 public class SheetPutAwayTests
 {
+    /// <summary>A strip of <paramref name="frames"/> frames described over a real sheet (the runner's man) in <paramref name="w"/>'s store.</summary>
+    static (string Png, string Json, Texture Sheet) Strip(AnimWorld w, int frames, bool putAway)
+    {
+        var png = Path.Combine(w.AssetRoot, "sprites", "strip.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        File.Copy(Path.Combine(LaneBrawl.Engine.Assets.AssetStore.FindRoot(), "sprites", "man.png"), png);
+        var json = w.Strip("sprites/strip.json", frames);
+        w.Runtime.Assets.PutsSheetsAway = putAway;
+        return (png, json, w.Runtime.Assets.Texture("sprites/strip.png")!);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_cut_sheet_waits_in_its_file_only_where_the_store_puts_sheets_away(bool putAway)
     {
         using var w = new AnimWorld();
-        var png = Path.Combine(w.AssetRoot, "sprites", "strip.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-        File.Copy(Path.Combine(LaneBrawl.Engine.Assets.AssetStore.FindRoot(), "sprites", "man.png"), png); // a real sheet
-        var json = w.Strip("sprites/strip.json", 3);
+        var (_, json, sheet) = Strip(w, 3, putAway);
         var assets = w.Runtime.Assets;
-        assets.PutsSheetsAway = putAway;
-        var sheet = assets.Texture("sprites/strip.png")!;
 
         var first = AnimDataManager.AcquireFrames(assets, w.Runtime.Log, sheet, json, Vector2.Zero);
         Assert.Equal(3, first.Count);
@@ -49,13 +55,8 @@ public class SheetPutAwayTests
     public void Frames_left_for_later_are_cut_into_the_shared_list_when_first_needed_and_the_sheet_goes_back_away(bool putAway)
     {
         using var w = new AnimWorld();
-        var png = Path.Combine(w.AssetRoot, "sprites", "strip.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-        File.Copy(Path.Combine(LaneBrawl.Engine.Assets.AssetStore.FindRoot(), "sprites", "man.png"), png);
-        var json = w.Strip("sprites/strip.json", 4);
+        var (_, json, sheet) = Strip(w, 4, putAway);
         var assets = w.Runtime.Assets;
-        assets.PutsSheetsAway = putAway;
-        var sheet = assets.Texture("sprites/strip.png")!;
         var whole = AnimDataManager.ConvertSprites(assets, w.Runtime.Log, sheet, json, Vector2.Zero);
         var expected = whole.Select(s => s!.Texture.PixelSpan.ToArray()).ToList();
         AnimDataManager.ReleaseSprites(whole);
@@ -86,13 +87,8 @@ public class SheetPutAwayTests
     public void A_sheet_that_cannot_be_read_back_for_frames_left_for_later_says_so_once_and_leaves_them_empty()
     {
         using var w = new AnimWorld();
-        var png = Path.Combine(w.AssetRoot, "sprites", "strip.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-        File.Copy(Path.Combine(LaneBrawl.Engine.Assets.AssetStore.FindRoot(), "sprites", "man.png"), png);
-        var json = w.Strip("sprites/strip.json", 3);
+        var (png, json, sheet) = Strip(w, 3, putAway: true);
         var assets = w.Runtime.Assets;
-        assets.PutsSheetsAway = true;
-        var sheet = assets.Texture("sprites/strip.png")!;
         var frames = AnimDataManager.AcquireFrames(assets, w.Runtime.Log, sheet, json, Vector2.Zero, cutNow: i => i == 0);
         File.WriteAllText(png, "not a picture any more");
 
