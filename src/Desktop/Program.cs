@@ -23,7 +23,7 @@ static class Program
             return 0;
         }
 
-        NativeHeap.GiveBackLargeBlocks();
+        NativeHeap.Configure();
         using var log = new Log();
         if (options.LogFile is { } logFile && !Try(() => log.OpenFile(logFile), $"--log-file: cannot write '{logFile}'")) return 2;
         if (!Try(() => Directory.CreateDirectory(options.DataDir), $"--data-dir: cannot use the folder '{options.DataDir}'")) return 2;
