@@ -92,6 +92,7 @@ sealed class AudioMirror(ISoundDevice device, Log log) : IAudioOutput
         try { d.Sound = device.Load(clip); }
         catch (Exception e) { log.Warn($"sound '{clip.Name}' could not be loaded on the device: {e.Message}"); }
         if (d.Sound == null) log.Warn($"sound '{clip.Name}' is silent: the device did not take it");
+        else clip.DropSamples(); // the device plays its own copy, and the clip is loaded on it once
         clip.BackendData = d;
         return d.Sound;
     }

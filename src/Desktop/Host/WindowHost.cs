@@ -89,6 +89,7 @@ sealed class WindowHost : IDisposable
         {
             log.Info("no sound device: the game runs silent");
             output = new NullAudioOutput();
+            runtime.Assets.KeepsSoundSamples = false;
         }
         if (frameLog != null) output = trace = new AudioTrace(output);
         runtime.Audio.Output = output;

@@ -67,6 +67,12 @@ public sealed class AssetStore
     /// </summary>
     public bool PutsSheetsAway { get; set; }
 
+    /// <summary>
+    /// Cleared by a window that has no sound device: sounds decoded from then on keep their length, which sources are
+    /// timed by, and none of their samples, which nothing would play.
+    /// </summary>
+    public bool KeepsSoundSamples { get; set; } = true;
+
     public Texture? Texture(string path) => Get(path) as Texture;
     public AudioClip? Clip(string path) => Get(path) as AudioClip;
     public string? Text(string path) => Get(path) as string;
@@ -172,7 +178,7 @@ public sealed class AssetStore
                     return texture;
                 }
                 case ".wav":
-                    return WavDecoder.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(full));
+                    return WavDecoder.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(full), KeepsSoundSamples);
                 default:
                     return File.ReadAllText(full);
             }

@@ -5,12 +5,17 @@ namespace LaneBrawl.Engine.Audio;
 /// <summary>Reads PCM WAV files (8- or 16-bit, any channel count).</summary>
 public static class WavDecoder
 {
-    public static AudioClip Decode(string name, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Decodes a file, checked in full either way; with <paramref name="keepSamples"/> false the clip has its length and
+    /// no samples (for a session where no sound can play).
+    /// </summary>
+    public static AudioClip Decode(string name, ReadOnlySpan<byte> data, bool keepSamples = true)
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw new InvalidDataException($"{name}: not a RIFF/WAVE file");
         int pos = 12, channels = 0, rate = 0, bits = 0;
         short[]? samples = null;
+        int count = -1;
         while (pos + 8 <= data.Length)
         {
             var id = data.Slice(pos, 4);
@@ -30,21 +35,27 @@ public static class WavDecoder
             {
                 if (channels == 0) throw new InvalidDataException($"{name}: data before fmt");
                 var pcm = data.Slice(body, size);
-                if (bits == 16)
+                count = bits switch
                 {
-                    samples = new short[pcm.Length / 2];
-                    for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2));
-                }
-                else if (bits == 8)
+                    16 => pcm.Length / 2,
+                    8 => pcm.Length,
+                    _ => throw new InvalidDataException($"{name}: {bits}-bit samples are not supported"),
+                };
+                if (!keepSamples) samples = null;
+                else if (bits == 16)
                 {
-                    samples = new short[pcm.Length];
-                    for (int i = 0; i < samples.Length; i++) samples[i] = (short)((pcm[i] - 128) << 8);
+                    samples = new short[count];
+                    for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2));
                 }
-                else throw new InvalidDataException($"{name}: {bits}-bit samples are not supported");
+                else
+                {
+                    samples = new short[count];
+                    for (int i = 0; i < count; i++) samples[i] = (short)((pcm[i] - 128) << 8);
+                }
             }
             pos = body + size + (size & 1);
         }
-        if (samples == null || rate <= 0) throw new InvalidDataException($"{name}: no audio data");
-        return new AudioClip(name, samples, rate, channels);
+        if (count < 0 || rate <= 0) throw new InvalidDataException($"{name}: no audio data");
+        return samples != null ? new AudioClip(name, samples, rate, channels) : AudioClip.LengthOnly(name, count, rate, channels);
     }
 }

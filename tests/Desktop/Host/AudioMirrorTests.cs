@@ -103,6 +103,24 @@ public class AudioMirrorTests
     }
 
     [Fact]
+    public void A_clip_gives_its_samples_up_once_the_device_holds_them_and_still_plays_on_new_voices()
+    {
+        var (host, device, source) = Setup(seconds: 0.5f);
+        using var _ = host;
+        var clip = source.Clip!;
+        source.Play();
+        host.Step();
+        Assert.Empty(clip.Samples);
+        Assert.Equal(0.5f, clip.Length, 3); // the engine still times the source by it
+
+        host.Step(40); // played out: its voice goes
+        source.Play();
+        host.Step();
+        Assert.Equal(1, device.Journal.Count(e => e == "load beep"));
+        Assert.Equal("voice 1 of beep", device.Journal[^2]);
+    }
+
+    [Fact]
     public void A_clip_the_device_refuses_plays_silently_without_retrying()
     {
         var (host, device, source) = Setup();
@@ -112,6 +130,7 @@ public class AudioMirrorTests
         host.Step(5);
         Assert.Equal(new[] { "load beep" }, device.Journal);
         Assert.True(source.IsPlaying); // the engine keeps time all the same
+        Assert.NotEmpty(source.Clip!.Samples); // kept: no device holds them
     }
 
     [Fact]
