@@ -83,6 +83,7 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         {
             font = next;
             ownsFont = true;
+            DropGlyphImages(font);
         }
         else
         {
@@ -96,6 +97,20 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         for (int i = 0; i < font.GlyphCount; i++) glyphOf[font.Glyphs[i].Value] = i;
         log.Debug($"font rasterised for {font.GlyphCount} characters in "
             + $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+    }
+
+    /// <summary>
+    /// raylib keeps each glyph's rasterised image beside the atlas it drew them into; text is drawn from the atlas alone,
+    /// so the images go (a quarter of a megabyte for the Latin set, several times that with Chinese). Unloading the
+    /// font later frees the null images as nothing.
+    /// </summary>
+    static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>
