@@ -101,7 +101,7 @@ sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     /// <summary>
     /// raylib keeps each glyph's rasterised image beside the atlas it drew them into; text is drawn from the atlas alone,
-    /// so the images go (a quarter of a megabyte for the Latin set, several times that with Chinese). Unloading the
+    /// so the images go (0.2 MB for the Latin set, several times that with Chinese). Unloading the
     /// font later frees the null images as nothing.
     /// </summary>
     static void DropGlyphImages(Font font)
