@@ -41,16 +41,14 @@ public static class WavDecoder
                     8 => pcm.Length,
                     _ => throw new InvalidDataException($"{name}: {bits}-bit samples are not supported"),
                 };
-                if (!keepSamples) samples = null;
-                else if (bits == 16)
+                samples = null;
+                if (keepSamples)
                 {
                     samples = new short[count];
-                    for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2));
-                }
-                else
-                {
-                    samples = new short[count];
-                    for (int i = 0; i < count; i++) samples[i] = (short)((pcm[i] - 128) << 8);
+                    if (bits == 16)
+                        for (int i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2));
+                    else
+                        for (int i = 0; i < count; i++) samples[i] = (short)((pcm[i] - 128) << 8);
                 }
             }
             pos = body + size + (size & 1);
